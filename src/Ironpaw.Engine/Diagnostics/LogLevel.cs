@@ -1,0 +1,8 @@
+namespace Ironpaw.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
