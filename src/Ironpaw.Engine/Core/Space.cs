@@ -1,0 +1,7 @@
+namespace Ironpaw.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

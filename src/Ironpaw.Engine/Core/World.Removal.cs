@@ -1,0 +1,96 @@
+namespace Ironpaw.Engine.Core;
+
+public sealed partial class World
+{
+    readonly List<Entity> removalQueue = [];
+    readonly List<Component> componentRemovalQueue = [];
+    readonly List<(Entity Entity, double Due)> delayedRemovals = [];
+
+    /// <summary>Removes an entity at the end of this frame, or after a delay in scaled seconds.</summary>
+    public void Destroy(Entity? entity, float delaySeconds = 0f)
+    {
+        if (entity is null || entity.destroyed) return;
+        if (delaySeconds > 0f)
+        {
+            delayedRemovals.Add((entity, Time.SinceStart + delaySeconds));
+            return;
+        }
+        if (entity.destroyQueued) return;
+        entity.destroyQueued = true;
+        removalQueue.Add(entity);
+    }
+
+    /// <summary>Removes one component at the end of this frame; the transform cannot be removed.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || component is Transform) return;
+        componentRemovalQueue.Add(component);
+    }
+
+    void ProcessRemovals()
+    {
+        if (delayedRemovals.Count > 0)
+        {
+            double now = Time.SinceStart;
+            for (int i = delayedRemovals.Count - 1; i >= 0; i--)
+            {
+                if (delayedRemovals[i].Due > now) continue;
+                Destroy(delayedRemovals[i].Entity);
+                delayedRemovals.RemoveAt(i);
+            }
+        }
+        for (int i = 0; i < componentRemovalQueue.Count; i++) DestroyNow(componentRemovalQueue[i]);
+        componentRemovalQueue.Clear();
+        // Destroy hooks may queue more removals; the loop takes them in the same frame.
+        for (int i = 0; i < removalQueue.Count; i++) DestroyNow(removalQueue[i]);
+        removalQueue.Clear();
+        CompactEntities();
+    }
+
+    /// <summary>Removes at once: disabled hooks, then destroyed hooks, children with their parent.</summary>
+    internal void DestroyNow(Entity entity)
+    {
+        if (entity.destroyed) return;
+        entity.destroyed = true;
+        Propagate(entity, false);
+        DestroyTree(entity);
+        var parent = entity.Transform.parent;
+        if (parent is not null && !parent.entity.destroyed) parent.children.Remove(entity.Transform);
+    }
+
+    void DestroyTree(Entity entity)
+    {
+        entity.destroyed = true;
+        var children = entity.Transform.children;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].entity);
+        foreach (var c in entity.components) MarkDestroyed(c);
+        Unregister(entity);
+    }
+
+    void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        TryDisable(c);
+        MarkDestroyed(c);
+        c.entity.components.Remove(c);
+    }
+
+    void MarkDestroyed(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.StopAllRoutines();
+        bool created = (c.state & ComponentState.Created) != 0;
+        c.state |= ComponentState.Destroyed;
+        hooksDirty = true;
+        if (!created) return;
+        try { c.OnDestroyed(); }
+        catch (Exception ex) { HookFailed(c, ex); }
+    }
+
+    /// <summary>Keeps a root entity through scene loads.</summary>
+    public void KeepAcrossScenes(Entity entity)
+    {
+        var root = entity.Transform.Root.entity;
+        SetSceneOfTree(root, Scenes.Persistent);
+    }
+}
