@@ -1,0 +1,8 @@
+namespace Ironpaw.Engine.Platform;
+
+public enum Reachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+    ReachableViaCarrierDataNetwork,
+}
