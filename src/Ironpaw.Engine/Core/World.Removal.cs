@@ -61,9 +61,9 @@ public sealed partial class World
     void DestroyTree(Entity entity)
     {
         entity.destroyed = true;
+        foreach (var c in entity.components) MarkDestroyed(c);
         var children = entity.Transform.children;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i].entity);
-        foreach (var c in entity.components) MarkDestroyed(c);
         Unregister(entity);
     }
 
