@@ -56,6 +56,9 @@ public sealed partial class World : IDisposable
         return system;
     }
 
+    /// <summary>The world's one system of a kind, made on first use so tests and hosts need no wiring.</summary>
+    public T GetOrAddSystem<T>() where T : WorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
     public T? GetSystem<T>() where T : WorldSystem
     {
         foreach (var s in systems)
