@@ -1,0 +1,27 @@
+using System.Globalization;
+using Ironpaw.Engine.Diagnostics;
+
+namespace Ironpaw.Bench;
+
+/// <summary>Runs the scenario set, or the ones whose name starts with a given filter.</summary>
+public static class ScenarioRunner
+{
+    static readonly (string Name, Action<Action<string, string, double, string>> Run)[] All =
+    [
+        ("core", Core.CoreScenario.Run),
+        ("prefs", Storage.PrefsScenario.Run),
+    ];
+
+    public static void Run(string[] filters)
+    {
+        Log.ConsoleEnabled = false;
+        foreach (var (name, run) in All)
+        {
+            if (filters.Length > 0 && !filters.Any(f => name.StartsWith(f, StringComparison.Ordinal))) continue;
+            run(Print);
+        }
+    }
+
+    static void Print(string scenario, string metric, double value, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scenario}.{metric} = {value:0.###} {unit}"));
+}

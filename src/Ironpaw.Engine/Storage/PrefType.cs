@@ -1,0 +1,8 @@
+namespace Ironpaw.Engine.Storage;
+
+enum PrefType : byte
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,68 @@
+using System.Text;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Storage;
+
+namespace Ironpaw.Engine.Tests.Storage;
+
+public class PreferenceRecoveryTests
+{
+    public enum Backup { Good, Missing, Damaged }
+
+    public static TheoryData<string, Backup> Damages => new()
+    {
+        { "garbage bytes", Backup.Good },
+        { "truncated", Backup.Good },
+        { "empty", Backup.Good },
+        { "a value of the wrong type", Backup.Good },
+        { "text after the end", Backup.Good },
+        { "invalid UTF-8", Backup.Good },
+        { "truncated", Backup.Missing },
+        { "garbage bytes", Backup.Damaged },
+    };
+
+    static byte[] Damage(string kind, byte[] good) => kind switch
+    {
+        "garbage bytes" => [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0xC3],
+        "truncated" => good[..(good.Length / 2)],
+        "empty" => [],
+        "a value of the wrong type" => "{ \"int\": { \"a\": \"two\" } }"u8.ToArray(),
+        "text after the end" => [.. good, .. "}{"u8],
+        "invalid UTF-8" => [.. "{ \"string\": { \"s\": \""u8, 0xC3, 0x28, .. "\" } }"u8],
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_set_aside_with_a_warning_and_the_previous_good_copy_is_used(string damage, Backup backup)
+    {
+        using var folder = new TempFolder();
+        var first = new PreferenceStore(folder.Path);
+        first.SetInt("a", 1);
+        first.SetInt("a", 2); // the backup now holds a = 1
+        var main = first.FilePath;
+        var backupPath = main + PreferenceStore.BackupSuffix;
+        var damaged = Damage(damage, File.ReadAllBytes(main));
+        File.WriteAllBytes(main, damaged);
+        if (backup == Backup.Missing) File.Delete(backupPath);
+        if (backup == Backup.Damaged) File.WriteAllBytes(backupPath, damaged);
+
+        using var log = CapturingLogSink.Capture();
+        var store = new PreferenceStore(folder.Path);
+
+        var expected = backup == Backup.Good ? 1 : 0;
+        Assert.Equal(expected, store.GetInt("a"));
+        Assert.True(log.Contains($"Preference file {main} is damaged", LogLevel.Warning), Dump(log));
+        Assert.True(log.Contains(backup == Backup.Good ? "restored from the backup" : "start from defaults", LogLevel.Warning), Dump(log));
+        // Nothing is lost: the damaged bytes are kept beside the store.
+        var asides = Directory.GetFiles(folder.Path, PreferenceStore.FileName + PreferenceStore.DamagedSuffix + "*");
+        Assert.Single(asides);
+        Assert.Equal(damaged, File.ReadAllBytes(asides[0]));
+
+        store.SetInt("b", 3);
+        var reopened = new PreferenceStore(folder.Path);
+        Assert.Equal((expected, 3), (reopened.GetInt("a"), reopened.GetInt("b")));
+    }
+
+    static string Dump(CapturingLogSink log) =>
+        new StringBuilder().AppendJoin('\n', log.Lines.Select(l => $"{l.Level}: {l.Message}")).ToString();
+}
