@@ -1,0 +1,9 @@
+namespace Ironpaw.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

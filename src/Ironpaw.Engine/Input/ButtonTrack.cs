@@ -1,0 +1,44 @@
+namespace Ironpaw.Engine.Input;
+
+/// <summary>
+/// One button's level and the presses since the last latch. Events, not only levels, are kept so a
+/// tap that goes down and up between two frames still reads as down, held and up in the next one.
+/// </summary>
+internal struct ButtonTrack
+{
+    bool level;
+    bool pendingDown;
+    bool pendingUp;
+
+    public bool Held;
+    public bool Down;
+    public bool Up;
+
+    public void Press()
+    {
+        if (level) return;
+        level = true;
+        pendingDown = true;
+    }
+
+    public void Release()
+    {
+        if (!level) return;
+        level = false;
+        pendingUp = true;
+    }
+
+    public void Set(bool down)
+    {
+        if (down) Press();
+        else Release();
+    }
+
+    public void Latch()
+    {
+        Down = pendingDown;
+        Up = pendingUp;
+        Held = level || pendingDown;
+        pendingDown = pendingUp = false;
+    }
+}

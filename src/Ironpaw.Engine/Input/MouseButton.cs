@@ -1,0 +1,8 @@
+namespace Ironpaw.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,8 @@
+namespace Ironpaw.Game;
+
+public enum ItemType
+{
+    Coins = 0,
+    Gun = 1,
+    Heal = 2,
+}

@@ -1,0 +1,9 @@
+namespace Ironpaw.Game;
+
+/// <summary>The game mode; the value's name is also the key of the mode's stored progress.</summary>
+public enum LevelType
+{
+    Career = 0,
+    CityMode = 1,
+    Survival = 2,
+}

@@ -1,0 +1,8 @@
+namespace Ironpaw.Game;
+
+public enum VehicleType
+{
+    NPC = 0,
+    Car = 1,
+    AirCraft = 2,
+}
