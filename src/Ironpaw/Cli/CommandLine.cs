@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Ironpaw.Cli;
+
+/// <summary>Reads the program's arguments; every fault becomes one line for the player.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: ironpaw [options]
+
+          --scene NAME        open this scene instead of the first one (Boot)
+          --headless          run without a window: fixed 1/60 s frames, as fast as possible
+          --frames N          quit after N frames with exit code 0
+          --screenshot PATH   write a PNG of the last frame (needs --frames; not with --headless)
+          --data-dir DIR      keep the log and preferences in DIR (default: $IRONPAW_DATA_DIR,
+                              else $XDG_DATA_HOME/ironpaw, else ~/.local/share/ironpaw)
+          --seed N            seed the random source, for repeatable runs
+          --width W           window width in pixels (default 1280)
+          --height H          window height in pixels (default 720)
+          --fullscreen        start in full screen
+          --help              show this help
+
+        Exit codes: 0 done, 1 cannot run here (no display, no usable data folder), 2 bad command line.
+
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string Value()
+            {
+                // A flag in the value's place means the value was left out.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+                    throw new CommandLineException($"{flag} needs a value");
+                return args[++i];
+            }
+
+            options = flag switch
+            {
+                "--help" or "-h" => options with { Help = true },
+                "--headless" => options with { Headless = true },
+                "--fullscreen" => options with { Fullscreen = true },
+                "--scene" => options with { Scene = Value() },
+                "--frames" => options with { Frames = WholeNumber(flag, Value()) },
+                "--width" => options with { Width = WholeNumber(flag, Value()) },
+                "--height" => options with { Height = WholeNumber(flag, Value()) },
+                "--seed" => options with { Seed = Seed(Value()) },
+                "--data-dir" => options with { DataDir = Value() },
+                "--screenshot" => options with { ScreenshotPath = Screenshot(Value()) },
+                _ when flag.StartsWith('-') => throw new CommandLineException($"unknown option '{flag}'"),
+                _ => throw new CommandLineException($"unexpected argument '{flag}'"),
+            };
+        }
+
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            throw new CommandLineException("--screenshot needs --frames N to know which frame is the last");
+        return options;
+    }
+
+    static int WholeNumber(string flag, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+            ? n
+            : throw new CommandLineException($"{flag} needs a whole number of at least 1, got '{value}'");
+
+    static ulong Seed(string value) =>
+        ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong n)
+            ? n
+            : throw new CommandLineException($"--seed needs a whole number of at least 0, got '{value}'");
+
+    static string Screenshot(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? Path.GetFullPath(value)
+            : throw new CommandLineException($"--screenshot needs a file name ending in .png, got '{value}'");
+}

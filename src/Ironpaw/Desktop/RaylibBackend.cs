@@ -1,0 +1,105 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Hosting;
+using Raylib_cs;
+
+namespace Ironpaw.Desktop;
+
+/// <summary>The desktop platform: a resizable raylib window with vsync and 4× MSAA.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    const string NoDisplay = "No display found: run with --headless, or under a virtual display such as xvfb-run.";
+
+    bool open;
+    PlaceholderView? view;
+
+    public string Name => "desktop";
+
+    public bool CloseRequested => open && Raylib.WindowShouldClose();
+
+    public void Open(HostOptions options, World world)
+    {
+        // Checked first: raylib 5.5 crashes rather than report a window it could not open.
+        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
+            throw new BackendUnavailableException(NoDisplay);
+        if (OperatingSystem.IsLinux() && GlxProbe.FindProblem() is { } problem)
+            throw new BackendUnavailableException(problem);
+
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (DllNotFoundException)
+        {
+            throw new BackendUnavailableException(
+                "Cannot load raylib's native library for this machine: run with --headless.");
+        }
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new BackendUnavailableException(
+                "Cannot open an OpenGL 3.3 window: run with --headless, or install an OpenGL 3.3 driver.");
+        open = true;
+
+        var gl = Rlgl.GetVersion();
+        if (gl is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
+        {
+            Dispose();
+            throw new BackendUnavailableException($"OpenGL 3.3 is needed but raylib runs {gl}: run with --headless.");
+        }
+
+        // Esc is the game's pause and back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        view = new PlaceholderView();
+    }
+
+    public float BeginFrame() => Raylib.GetFrameTime();
+
+    public void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        view!.Draw(world);
+    }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the frame back before it is presented; raylib's own screenshot call would drop the folder.</summary>
+    static void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (Raylib.ExportImage(image, path)) Log.Info($"Screenshot written: {path}");
+            else Log.Error($"Could not write the screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+
+    public void Dispose()
+    {
+        view?.Dispose();
+        view = null;
+        if (!open) return;
+        Raylib.CloseWindow();
+        open = false;
+    }
+}
