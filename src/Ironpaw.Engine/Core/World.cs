@@ -79,7 +79,7 @@ public sealed partial class World : IDisposable
             Time.EnterPhysics();
             FlushStarts();
             Run<PhysicsHook>(physicsHooks);
-            foreach (var system in systems) Guard(system, static (s, dt) => s.PhysicsStep(dt), Time.FixedDeltaTime);
+            for (int s = 0; s < systems.Count; s++) Guard(systems[s], static (sys, dt) => sys.PhysicsStep(dt), Time.FixedDeltaTime);
             Time.CompletePhysicsStep();
             InPhysicsStep = false;
         }
@@ -87,11 +87,12 @@ public sealed partial class World : IDisposable
         FlushStarts();
         Run<FrameHook>(frameHooks);
         Routines.ResumeFrame();
-        foreach (var system in systems) Guard(system, static (s, dt) => s.AnimationPass(dt), Time.DeltaTime);
+        // By index: a hook may make the first of some system while they run.
+        for (int s = 0; s < systems.Count; s++) Guard(systems[s], static (sys, dt) => sys.AnimationPass(dt), Time.DeltaTime);
         FlushStarts();
         Run<AfterFrameHook>(afterFrameHooks);
         Scenes.Advance();
-        foreach (var system in systems) Guard(system, static (s, dt) => s.BeforeDraw(), 0f);
+        for (int s = 0; s < systems.Count; s++) Guard(systems[s], static (sys, _) => sys.BeforeDraw(), 0f);
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame routines, removals, bookkeeping.</summary>

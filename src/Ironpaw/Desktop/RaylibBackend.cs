@@ -1,6 +1,13 @@
+using Ironpaw.Desktop.Audio;
+using Ironpaw.Desktop.Input;
+using Ironpaw.Desktop.Ui;
+using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Hosting;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Ui;
 using Raylib_cs;
 
 namespace Ironpaw.Desktop;
@@ -11,7 +18,11 @@ public sealed class RaylibBackend : IBackend
     const string NoDisplay = "No display found: run with --headless, or under a virtual display such as xvfb-run.";
 
     bool open;
+    World? world;
     PlaceholderView? view;
+    RaylibInput? input;
+    IAudioDevice? audio;
+    RaylibUiRenderer? ui;
 
     public string Name => "desktop";
 
@@ -54,15 +65,27 @@ public sealed class RaylibBackend : IBackend
 
         // Esc is the game's pause and back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        this.world = world;
         view = new PlaceholderView();
+        input = new RaylibInput();
+        audio = RaylibAudio.Open();
+        ui = new RaylibUiRenderer();
+        world.GetOrAddSystem<UiSystem>().Input = new UiDeviceInput(world.GetOrAddSystem<InputSystem>());
     }
 
-    public float BeginFrame() => Raylib.GetFrameTime();
+    public float BeginFrame()
+    {
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input!.Poll(world!.GetOrAddSystem<InputSystem>());
+        return Raylib.GetFrameTime();
+    }
 
     public void Draw(World world)
     {
         Raylib.BeginDrawing();
         view!.Draw(world);
+        ui!.Draw(world.GetOrAddSystem<UiSystem>().DrawList);
+        audio!.Update(world.GetOrAddSystem<AudioSystem>());
     }
 
     public void EndFrame(string? screenshotPath)
@@ -98,6 +121,10 @@ public sealed class RaylibBackend : IBackend
     {
         view?.Dispose();
         view = null;
+        ui?.Dispose();
+        ui = null;
+        audio?.Dispose();
+        audio = null;
         if (!open) return;
         Raylib.CloseWindow();
         open = false;

@@ -1,0 +1,8 @@
+namespace Ironpaw.Engine.Physics;
+
+enum ContactEvent : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

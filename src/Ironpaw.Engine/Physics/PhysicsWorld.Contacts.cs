@@ -1,0 +1,265 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Ironpaw.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    readonly Dictionary<long, ContactPair> pairs = [];
+    readonly List<ContactPair> pairList = [];
+    readonly Stack<ContactPair> sparePairs = [];
+    readonly List<(ContactPair Pair, ContactEvent Event)> events = [];
+    readonly List<ContactPair> ended = [];
+    readonly List<IDynamicTreeProxy> triggerCandidates = [];
+    int stepStamp;
+
+    /// <summary>Reads the solver's contacts into collider pairs and sets each pair's friction and bounce for the next step.</summary>
+    void GatherContacts()
+    {
+        foreach (ref var data in Simulation.RawData.Contacts)
+        {
+            // After a step the solver keeps "used in the last solve" in the high bits; sleeping pairs keep "valid" in the low ones.
+            uint used = (data.UsageMask | data.UsageMask >> 4) & ContactData.MaskContactAll;
+            if (used == 0) continue;
+            if (!shapeOwners.TryGetValue(data.Key.Key1, out var first) || !shapeOwners.TryGetValue(data.Key.Key2, out var second)) continue;
+            SetCoefficients(ref data, first, second);
+            var pair = Touch(first, second, isTrigger: false);
+            bool firstIsBody1 = first.body!.Simulated.Handle.Equals(data.Body1);
+            // Solver normals point from body 1 to body 2; the pair's point towards A.
+            bool flip = (first == pair.A) == firstIsBody1;
+            ref var body1 = ref data.Body1.Data;
+            ref var body2 = ref data.Body2.Data;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((used & (1u << k)) == 0) continue;
+                ref var contact = ref ContactAt(ref data, k);
+                Vector3 p1 = body1.Position + contact.RelativePosition1;
+                Vector3 p2 = body2.Position + contact.RelativePosition2;
+                Vector3 normal = contact.Normal;
+                pair.Add((p1 + p2) * 0.5f, flip ? -normal : normal, Vector3.Dot(p2 - p1, normal));
+            }
+        }
+    }
+
+    static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    static void SetCoefficients(ref ContactData data, Collider first, Collider second)
+    {
+        var a = first.EffectiveMaterial;
+        var b = second.EffectiveMaterial;
+        data.Friction = PhysicMaterial.Combine(a.Friction, a.FrictionCombine, b.Friction, b.FrictionCombine);
+        data.Restitution = PhysicMaterial.Combine(a.Bounciness, a.BounceCombine, b.Bounciness, b.BounceCombine);
+    }
+
+    /// <summary>Materials changed between steps: existing contacts take the new coefficients before the solver runs.</summary>
+    void RefreshContactMaterials()
+    {
+        materialChanges = PhysicMaterial.Changes;
+        foreach (ref var data in Simulation.RawData.Contacts)
+            if (shapeOwners.TryGetValue(data.Key.Key1, out var first) && shapeOwners.TryGetValue(data.Key.Key2, out var second))
+                SetCoefficients(ref data, first, second);
+    }
+
+    /// <summary>
+    /// Trigger overlaps are found here rather than by the solver, which never sees triggers: each trigger
+    /// asks the broadphase for what its box touches and tests those shapes exactly.
+    /// </summary>
+    void GatherTriggers()
+    {
+        var tree = Simulation.DynamicTree;
+        foreach (var trigger in triggers)
+        {
+            var triggerBody = trigger.body;
+            if (triggerBody is null) continue;
+            foreach (var shape in trigger.shapes)
+            {
+                triggerCandidates.Clear();
+                tree.Query(triggerCandidates, shape.WorldBoundingBox);
+                foreach (var proxy in triggerCandidates)
+                {
+                    if (proxy is not IColliderShape { Owner: var other } || other == trigger) continue;
+                    var otherBody = other.body;
+                    // Something has to move for a trigger to fire; parts of one body never trigger each other.
+                    if (otherBody is null || otherBody == triggerBody || (otherBody.IsStatic && triggerBody.IsStatic)) continue;
+                    if (!Collides(trigger, other)) continue;
+                    if (pairs.TryGetValue(PairKey(trigger, other, isTrigger: true), out var known) && known.Seen == stepStamp) continue;
+                    if (!Overlaps(shape, (RigidBodyShape)proxy)) continue;
+                    Touch(trigger, other, isTrigger: true);
+                }
+            }
+        }
+        triggerCandidates.Clear();
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    static long PairKey(Collider x, Collider y, bool isTrigger)
+    {
+        var (low, high) = x.id < y.id ? (x.id, y.id) : (y.id, x.id);
+        long key = ((long)low << 32) | (uint)high;
+        return isTrigger ? key ^ long.MinValue : key;
+    }
+
+    /// <summary>The pair of two colliders, marked as seen in this step; its contacts start empty in each step.</summary>
+    ContactPair Touch(Collider x, Collider y, bool isTrigger)
+    {
+        long key = PairKey(x, y, isTrigger);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = sparePairs.Count > 0 ? sparePairs.Pop() : new ContactPair();
+            var (a, b) = x.id < y.id ? (x, y) : (y, x);
+            pair.Start(a, b, key, isTrigger);
+            pairs.Add(key, pair);
+            pairList.Add(pair);
+        }
+        if (pair.Seen != stepStamp)
+        {
+            pair.Seen = stepStamp;
+            pair.Count = 0;
+            pair.OwnerA = OwnerEntity(pair.A);
+            pair.OwnerB = OwnerEntity(pair.B);
+            pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+        }
+        return pair;
+    }
+
+    static Entity? OwnerEntity(Collider collider) =>
+        collider.body is { Kind: BodyKind.Rigid } body && body.Owner.Entity != collider.Entity ? body.Owner.Entity : null;
+
+    static Vector3 VelocityOf(Collider collider) => collider.body switch
+    {
+        { Kind: BodyKind.Rigid } body => body.VelocityBefore,
+        { Controller: { } controller } => controller.Velocity,
+        _ => Vector3.Zero,
+    };
+
+    /// <summary>Pairs seen for the first time enter, pairs seen again stay, pairs not seen in this step exit.</summary>
+    void Dispatch()
+    {
+        events.Clear();
+        int kept = 0;
+        for (int i = 0; i < pairList.Count; i++)
+        {
+            var pair = pairList[i];
+            if (pair.Seen == stepStamp)
+            {
+                events.Add((pair, pair.Fresh ? ContactEvent.Enter : ContactEvent.Stay));
+                pair.Fresh = false;
+                pairList[kept++] = pair;
+            }
+            else
+            {
+                pair.Count = 0;
+                events.Add((pair, ContactEvent.Exit));
+                pairs.Remove(pair.Key);
+                ended.Add(pair);
+            }
+        }
+        pairList.RemoveRange(kept, pairList.Count - kept);
+
+        foreach (var (pair, kind) in events)
+        {
+            if (pair.IsTrigger)
+            {
+                SendTrigger(pair.A, pair.OwnerA, pair.B, kind);
+                SendTrigger(pair.B, pair.OwnerB, pair.A, kind);
+            }
+            else
+            {
+                SendCollision(pair, sideA: true, kind);
+                SendCollision(pair, sideA: false, kind);
+            }
+        }
+        events.Clear();
+        foreach (var pair in ended)
+        {
+            pair.ForA = pair.ForB = null;
+            sparePairs.Push(pair);
+        }
+        ended.Clear();
+    }
+
+    static void SendTrigger(Collider self, Entity? owner, Collider other, ContactEvent kind)
+    {
+        SendTrigger(self.Entity, other, kind);
+        if (owner is not null) SendTrigger(owner, other, kind);
+    }
+
+    static void SendTrigger(Entity entity, Collider other, ContactEvent kind)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not ITriggerHandler handler || !component.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: handler.OnTriggerEnter(other); break;
+                    case ContactEvent.Stay: handler.OnTriggerStay(other); break;
+                    default: handler.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { World.HookFailed(component, ex); }
+        }
+    }
+
+    static void SendCollision(ContactPair pair, bool sideA, ContactEvent kind)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var owner = sideA ? pair.OwnerA : pair.OwnerB;
+        if (!HasHandler(self.Entity) && (owner is null || !HasHandler(owner))) return;
+        var collision = sideA ? pair.ForA ??= new Collision(pair.A, pair.B) : pair.ForB ??= new Collision(pair.B, pair.A);
+        collision.Clear();
+        for (int k = 0; k < pair.Count; k++) collision.Add(pair.Points[k], sideA ? pair.Normals[k] : -pair.Normals[k], pair.Separations[k]);
+        collision.RelativeVelocity = sideA ? pair.RelativeVelocity : -pair.RelativeVelocity;
+        SendCollision(self.Entity, collision, kind);
+        if (owner is not null) SendCollision(owner, collision, kind);
+    }
+
+    static bool HasHandler(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionHandler && components[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    static void SendCollision(Entity entity, Collision collision, ContactEvent kind)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not ICollisionHandler handler || !component.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: handler.OnCollisionEnter(collision); break;
+                    case ContactEvent.Stay: handler.OnCollisionStay(collision); break;
+                    default: handler.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception ex) { World.HookFailed(component, ex); }
+        }
+    }
+}
