@@ -10,6 +10,14 @@ public static class ScenarioRunner
     [
         ("core", Core.CoreScenario.Run),
         ("prefs", Storage.PrefsScenario.Run),
+        ("input", Input.InputScenario.Run),
+        ("synth", Audio.SynthScenario.Run),
+        ("ui", Ui.UiScenario.Run),
+        ("physics", Physics.PhysicsScenario.Run),
+        ("navigation", Navigation.NavigationScenario.Run),
+        ("animation", Animation.AnimationScenario.Run),
+        ("drawlist", Rendering.DrawListScenario.Run),
+        ("render_stress", Rendering.RenderStressScenario.Run),
     ];
 
     public static void Run(string[] filters)

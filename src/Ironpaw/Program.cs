@@ -1,4 +1,5 @@
 using Ironpaw.Cli;
+using Ironpaw.Content.Dev;
 using Ironpaw.Content.Scenes;
 using Ironpaw.Desktop;
 using Ironpaw.Engine.Core;
@@ -61,6 +62,7 @@ static class Program
 
             using var world = new World();
             SceneCatalog.RegisterAll(world);
+            DevSceneCatalog.RegisterAll(world);
             string scene = options.Scene ?? world.Scenes.NameOf(0);
             if (world.Scenes.IndexOf(scene) < 0)
             {

@@ -1,5 +1,6 @@
 using Ironpaw.Desktop.Audio;
 using Ironpaw.Desktop.Input;
+using Ironpaw.Desktop.Rendering;
 using Ironpaw.Desktop.Ui;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
@@ -19,7 +20,7 @@ public sealed class RaylibBackend : IBackend
 
     bool open;
     World? world;
-    PlaceholderView? view;
+    RaylibRenderer? renderer;
     RaylibInput? input;
     IAudioDevice? audio;
     RaylibUiRenderer? ui;
@@ -66,7 +67,7 @@ public sealed class RaylibBackend : IBackend
         // Esc is the game's pause and back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         this.world = world;
-        view = new PlaceholderView();
+        renderer = new RaylibRenderer();
         input = new RaylibInput();
         audio = RaylibAudio.Open();
         ui = new RaylibUiRenderer();
@@ -83,7 +84,7 @@ public sealed class RaylibBackend : IBackend
     public void Draw(World world)
     {
         Raylib.BeginDrawing();
-        view!.Draw(world);
+        renderer!.Draw(world.GetOrAddSystem<RenderSystem>().DrawList);
         ui!.Draw(world.GetOrAddSystem<UiSystem>().DrawList);
         audio!.Update(world.GetOrAddSystem<AudioSystem>());
     }
@@ -119,8 +120,8 @@ public sealed class RaylibBackend : IBackend
 
     public void Dispose()
     {
-        view?.Dispose();
-        view = null;
+        renderer?.Dispose();
+        renderer = null;
         ui?.Dispose();
         ui = null;
         audio?.Dispose();

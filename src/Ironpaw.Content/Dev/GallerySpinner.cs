@@ -1,0 +1,24 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+
+namespace Ironpaw.Content.Dev;
+
+/// <summary>Turns an exhibit slowly about the vertical and lets it bob, so the light plays over it.</summary>
+public sealed class GallerySpinner : Component
+{
+    public float DegreesPerSecond { get; set; } = 20f;
+    public float BobHeight { get; set; }
+    public float BobPeriod { get; set; } = 3f;
+
+    [NonSerialized] Vector3 rest;
+
+    protected override void OnFirstFrame() => rest = Transform.LocalPosition;
+
+    protected override void OnFrame()
+    {
+        Transform.Rotate(Vector3.UnitY, DegreesPerSecond * World.Time.DeltaTime, Engine.Core.Space.World);
+        if (BobHeight == 0f) return;
+        float phase = (float)World.Time.SinceStart / BobPeriod * MathF.Tau;
+        Transform.LocalPosition = rest + new Vector3(0f, BobHeight * (0.5f + 0.5f * MathF.Sin(phase)), 0f);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Ironpaw.Engine.Rendering;
+
+/// <summary>The six planes of a camera's view volume, normals pointing inwards.</summary>
+public struct Frustum
+{
+    Plane left, right, bottom, top, near, far;
+
+    /// <summary>From a row-vector view-projection matrix with clip depth 0..w (left-handed).</summary>
+    public static Frustum FromViewProjection(in Matrix4x4 m)
+    {
+        // Clip coordinates are dot products of the point with the matrix columns.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new Frustum
+        {
+            left = Make(c4 + c1),
+            right = Make(c4 - c1),
+            bottom = Make(c4 + c2),
+            top = Make(c4 - c2),
+            near = Make(c3),
+            far = Make(c4 - c3),
+        };
+    }
+
+    static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+
+    /// <summary>False only when the box is wholly outside one plane; boxes near corners may pass.</summary>
+    public readonly bool Intersects(in Bounds box) =>
+        Inside(left, box) && Inside(right, box) && Inside(bottom, box) &&
+        Inside(top, box) && Inside(near, box) && Inside(far, box);
+
+    static bool Inside(in Plane p, in Bounds box)
+    {
+        var e = box.Extents;
+        float reach = MathF.Abs(p.Normal.X) * e.X + MathF.Abs(p.Normal.Y) * e.Y + MathF.Abs(p.Normal.Z) * e.Z;
+        return Vector3.Dot(p.Normal, box.Center) + p.D >= -reach;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Ironpaw.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}

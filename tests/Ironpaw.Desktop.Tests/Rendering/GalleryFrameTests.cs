@@ -1,0 +1,59 @@
+using Ironpaw.Desktop.Rendering;
+using Ironpaw.Desktop.Tests.Support;
+using Ironpaw.Engine.Mathematics;
+
+namespace Ironpaw.Desktop.Tests.Rendering;
+
+/// <summary>The renderer in a real window (xvfb-run in CI): the Gallery frame, instanced and batched.</summary>
+public class GalleryFrameTests
+{
+    [DisplayFact]
+    public void The_gallery_draws_a_lit_textured_frame_of_the_window_size_with_instancing()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("gallery.png");
+
+        var stats = RenderHarness.Run("Gallery", 30, path);
+
+        var png = Png.Read(path);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 4)
+            for (int x = 0; x < png.Width; x += 4)
+                colours.Add(png.Rgb(x, y));
+        Assert.True(colours.Count > 2000, $"only {colours.Count} colours: the frame looks flat");
+        // Sky at the top, blue over red; grass at the bottom, green over red.
+        Assert.True(Blue(png.Rgb(640, 2)) > Red(png.Rgb(640, 2)) + 40, $"sky is #{png.Rgb(640, 2):X6}");
+        Assert.True(Green(png.Rgb(640, 715)) > Red(png.Rgb(640, 715)) + 30, $"ground is #{png.Rgb(640, 715):X6}");
+        Assert.True(stats.InstancedDraws > 0, "instancing was turned off: the probe failed on this driver");
+        Assert.InRange(stats.DrawCalls, 1, 120);
+    }
+
+    [DisplayFact]
+    public void The_batched_fallback_draws_the_same_frame_as_instancing()
+    {
+        using var folder = new TempFolder();
+        string instanced = folder.File("instanced.png"), batched = folder.File("batched.png");
+
+        Rng.Reseed(7);
+        RenderHarness.Run("Gallery", 20, instanced);
+        Rng.Reseed(7);
+        var stats = RenderHarness.Run("Gallery", 20, batched, allowInstancing: false);
+
+        Assert.Equal(0, stats.InstancedDraws);
+        Assert.True(stats.BatchedFallbackDraws > 0);
+        var (a, b) = (Png.Read(instanced), Png.Read(batched));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (Distance(a.Rgb(x, y), b.Rgb(x, y)) > 24) differing++;
+        Assert.True(differing < a.Width * a.Height / 200, $"{differing} pixels differ");
+    }
+
+    static int Red(uint rgb) => (int)(rgb >> 16) & 0xFF;
+    static int Green(uint rgb) => (int)(rgb >> 8) & 0xFF;
+    static int Blue(uint rgb) => (int)rgb & 0xFF;
+
+    static int Distance(uint a, uint b) =>
+        Math.Abs(Red(a) - Red(b)) + Math.Abs(Green(a) - Green(b)) + Math.Abs(Blue(a) - Blue(b));
+}
