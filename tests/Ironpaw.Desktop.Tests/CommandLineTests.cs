@@ -57,9 +57,9 @@ public class CommandLineTests
         var run = GameProcess.Run(["--headless", "--scene", "Nope", "--data-dir", data.Path]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal(
-            ["ironpaw: unknown scene 'Nope'; the scenes are Boot, MainMenu, LevelSelection, Loading, CareerGame, CityGame, SurvivalGame"],
-            run.StderrLines);
+        var line = Assert.Single(run.StderrLines);
+        // The game's scenes by build index come first; development scenes follow them.
+        Assert.StartsWith("ironpaw: unknown scene 'Nope'; the scenes are Boot, MainMenu, LevelSelection, Loading, CareerGame, CityGame, SurvivalGame", line);
     }
 
     [Theory]

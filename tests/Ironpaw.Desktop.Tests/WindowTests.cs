@@ -7,11 +7,11 @@ public class WindowTests
 {
     [DisplayFact]
     public void The_last_frame_is_written_as_a_png_of_the_window_that_shows_a_scene() =>
-        AssertScreenshot([], 1280, 720);
+        AssertScreenshot(["--scene", "Gallery"], 1280, 720);
 
     [DisplayFact]
     public void The_window_opens_at_the_size_asked() =>
-        AssertScreenshot(["--width", "800", "--height", "600", "--scene", "CityGame"], 800, 600);
+        AssertScreenshot(["--width", "800", "--height", "600", "--scene", "Gallery"], 800, 600);
 
     [DisplayFact]
     public void A_driver_without_OpenGL_3_3_is_refused_in_one_line_and_exits_1()
