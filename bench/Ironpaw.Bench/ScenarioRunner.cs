@@ -18,6 +18,7 @@ public static class ScenarioRunner
         ("animation", Animation.AnimationScenario.Run),
         ("drawlist", Rendering.DrawListScenario.Run),
         ("render_stress", Rendering.RenderStressScenario.Run),
+        ("seekers", Kits.SeekerScenario.Run),
     ];
 
     public static void Run(string[] filters)

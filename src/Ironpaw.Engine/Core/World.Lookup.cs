@@ -20,9 +20,15 @@ public sealed partial class World
     public List<Entity> FindAllWithTag(string tag)
     {
         var list = new List<Entity>();
-        foreach (var e in entities)
-            if (e is not null && e.activeInHierarchy && e.Tag == tag) list.Add(e);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Adds the active entities with a tag to a caller's list, for look-ups repeated while playing.</summary>
+    public void FindAllWithTag(string tag, List<Entity> results)
+    {
+        foreach (var e in entities)
+            if (e is not null && e.activeInHierarchy && e.Tag == tag) results.Add(e);
     }
 
     /// <summary>The first component of a type in the loaded scenes; templates are never searched.</summary>

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Mathematics;
+
+namespace Ironpaw.Kits.Cameras;
+
+/// <summary>
+/// Chases a vehicle from behind, swinging round with its heading and backing off as it speeds up.
+/// While <see cref="pickDrop"/> is set it glides to the <see cref="pickDropView"/> point instead
+/// (a fixed view while a passenger gets in or out) and returns to the chase when it is cleared.
+/// </summary>
+public sealed class VehicleChaseCamera : Component
+{
+    public Transform? target;
+    public Transform? pickDropView;
+    public bool pickDrop;
+
+    public float distance = 7f;
+    public float height = 2.5f;
+    public float lookHeight = 1f;
+
+    /// <summary>Extra metres of distance per metre per second of speed, up to <see cref="maxExtraDistance"/>.</summary>
+    public float distancePerSpeed = 0.08f;
+    public float maxExtraDistance = 5f;
+
+    public float followSmooth = 6f;
+    public float headingSmooth = 3f;
+    public float viewSmooth = 3f;
+
+    [NonSerialized] Vector3 lastTargetPosition;
+    [NonSerialized] float speed;
+    [NonSerialized] float heading;
+    [NonSerialized] bool placed;
+
+    /// <summary>The target's speed as the camera sees it, smoothed.</summary>
+    public float Speed => speed;
+
+    public float ChaseDistance => distance + Math.Min(maxExtraDistance, speed * distancePerSpeed);
+
+    public void SetTarget(Transform? newTarget)
+    {
+        target = newTarget;
+        placed = false;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (target is null || target.Entity.IsDestroyed) return;
+        float dt = World.Time.DeltaTime;
+        if (!placed)
+        {
+            lastTargetPosition = target.Position;
+            heading = Heading(target, 0f);
+            speed = 0f;
+        }
+        else if (dt > 0f)
+        {
+            float measured = Vector3.Distance(target.Position, lastTargetPosition) / dt;
+            speed += (measured - speed) * (1f - MathF.Exp(-4f * dt));
+            lastTargetPosition = target.Position;
+        }
+
+        if (pickDrop && pickDropView is not null)
+        {
+            float v = placed ? 1f - MathF.Exp(-viewSmooth * dt) : 1f;
+            Transform.Position = Vector3.Lerp(Transform.Position, pickDropView.Position, v);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, pickDropView.Rotation, v);
+            placed = true;
+            return;
+        }
+
+        float h = placed ? 1f - MathF.Exp(-headingSmooth * dt) : 1f;
+        heading = MathUtil.LerpAngle(heading, Heading(target, heading), h);
+        var back = Vector3.Transform(-Vector3.UnitZ, Euler.FromDegrees(0f, heading, 0f));
+        var wanted = target.Position + back * ChaseDistance + Vector3.UnitY * height;
+        float k = placed ? 1f - MathF.Exp(-followSmooth * dt) : 1f;
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
+        var look = target.Position + Vector3.UnitY * lookHeight;
+        Transform.Rotation = Euler.LookRotation(look - Transform.Position, Vector3.UnitY);
+        placed = true;
+    }
+
+    static float Heading(Transform t, float fallback)
+    {
+        var f = t.Forward;
+        return f.X * f.X + f.Z * f.Z < 1e-8f ? fallback : MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
+    }
+}

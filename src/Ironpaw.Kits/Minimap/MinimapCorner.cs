@@ -1,0 +1,9 @@
+namespace Ironpaw.Kits.Minimap;
+
+public enum MinimapCorner
+{
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}
