@@ -19,6 +19,7 @@ public static class ScenarioRunner
         ("drawlist", Rendering.DrawListScenario.Run),
         ("render_stress", Rendering.RenderStressScenario.Run),
         ("seekers", Kits.SeekerScenario.Run),
+        ("traffic", Traffic.TrafficScenario.Run),
     ];
 
     public static void Run(string[] filters)

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Mathematics;
+using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Vehicles;
+
+namespace Ironpaw.Kits.Traffic;
+
+/// <summary>
+/// Drives a <see cref="CarController"/> by its <see cref="vehicleStatus"/>: the traffic AI follows the
+/// road graph's lanes, bends through intersections and slows and stops for whatever is ahead (cars,
+/// pedestrians, the player, anything solid); <see cref="VehicleStatus.Player"/> takes the player's
+/// input; an empty car idles or, switched off, holds its brake.
+/// </summary>
+public sealed class AIVehicle : Component
+{
+    public VehicleStatus vehicleStatus = VehicleStatus.AI;
+
+    /// <summary>Cruise speed in metres per second, capped by each lane's limit.</summary>
+    public float cruiseSpeed = 11f;
+    /// <summary>Sideways acceleration allowed in a bend, which sets the speed through it.</summary>
+    public float cornerGrip = 4f;
+    public float maxTurnRadius = 6f;
+    /// <summary>Deceleration planned for when approaching obstacles and bends.</summary>
+    public float comfortBrake = 5f;
+    /// <summary>Bumper-to-obstacle distance to stop at, and the extra gap per m/s of the car ahead.</summary>
+    public float stopGap = 2.5f;
+    public float timeGap = 0.8f;
+    /// <summary>Car length and width, for where the sensors sit.</summary>
+    public float length = 4.2f;
+    public float width = 1.8f;
+    public float sensorHeight = 0.7f;
+    /// <summary>What the sensors see; triggers are never seen.</summary>
+    public int obstacleMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Ground);
+    /// <summary>After waiting this long behind another traffic car, creep on (it resolves deadlocks at crossings).</summary>
+    public float patience = 6f;
+
+    [NonSerialized] CarController? car;
+    [NonSerialized] RoadGraph? roads;
+    [NonSerialized] int lane = -1;
+    [NonSerialized] int next = -1;
+    [NonSerialized] LaneTurn turn;
+    [NonSerialized] bool turning;
+    [NonSerialized] float u;
+    [NonSerialized] int stepIndex;
+    [NonSerialized] float obstacleDistance = float.PositiveInfinity;
+    [NonSerialized] float obstacleSpeed;
+    [NonSerialized] bool obstacleIsTraffic;
+    [NonSerialized] float waited;
+    [NonSerialized] float creepUntil;
+
+    static int sensorPhase;
+
+    public int Lane => lane;
+    public int NextLane => next;
+    public bool IsTurning => turning;
+    /// <summary>Distance from the front bumper to the nearest thing ahead, as last sensed.</summary>
+    public float ObstacleDistance => obstacleDistance;
+    /// <summary>Speed the AI aimed for on the last step.</summary>
+    public float DesiredSpeed { get; private set; }
+
+    RoadGraph? Roads => roads ?? TrafficSystem.Current;
+
+    /// <summary>Puts the car on a lane at a fraction along it (facing down the lane) and lets the AI drive on from there.</summary>
+    public void PlaceOnLane(RoadGraph graph, int laneIndex, float t)
+    {
+        roads = graph;
+        var l = graph.Lanes[laneIndex];
+        Transform.SetPositionAndRotation(l.PointAt(t), Euler.LookRotation(l.Direction, Vector3.UnitY));
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = l.Direction * Math.Min(cruiseSpeed, l.SpeedLimit) * 0.5f;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        EnterLane(laneIndex);
+        obstacleDistance = float.PositiveInfinity;
+        waited = 0f;
+    }
+
+    protected override void OnEnabled()
+    {
+        car = GetComponent<CarController>();
+        stepIndex = sensorPhase++;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (car is null || !car.Enabled) return;
+        switch (vehicleStatus)
+        {
+            case VehicleStatus.AI:
+                DriveLanes(World.Time.DeltaTime);
+                break;
+            case VehicleStatus.Player:
+                car.throttle = Input.GetAxis("Vertical");
+                car.steering = Input.GetAxis("Horizontal");
+                car.handbrake = Input.GetButton("Jump");
+                car.brake = 0f;
+                break;
+            case VehicleStatus.EmptyOn:
+                car.throttle = 0f;
+                car.brake = 0f;
+                break;
+            default:
+                car.throttle = 0f;
+                car.brake = 1f;
+                break;
+        }
+    }
+
+    void EnterLane(int laneIndex)
+    {
+        lane = laneIndex;
+        turning = false;
+        u = 0f;
+        var graph = Roads!;
+        var options = graph.Lanes[lane].Next;
+        next = options.Count == 0 ? -1 : options[Rng.Shared.RangeExclusive(0, options.Count)];
+        if (next >= 0) turn = LaneTurn.Between(graph.Lanes[lane], graph.Lanes[next], maxTurnRadius);
+    }
+
+    void DriveLanes(float dt)
+    {
+        var graph = Roads;
+        if (graph is null || graph.Lanes.Count == 0) { Hold(); return; }
+        if (lane < 0 || lane >= graph.Lanes.Count) EnterLane(graph.NearestLane(Transform.Position).Lane);
+
+        var position = Transform.Position;
+        var current = graph.Lanes[lane];
+        float speed = car!.speed;
+        float along = current.Project(position).T * current.Length;
+        if (!turning && next >= 0 && along >= turn.ExitAlong) turning = true;
+        if (turning)
+        {
+            // Progress is the distance driven along the curve's direction; a link too short to bend is done at once.
+            var tangent = turn.TangentAt(u);
+            var velocity = car.Body?.Velocity ?? Transform.Forward * speed;
+            if (turn.Length < 0.5f || tangent.LengthSquared() < 1e-6f) u = 1f;
+            else u = Math.Max(0f, u + Vector3.Dot(velocity, Vector3.Normalize(tangent)) * dt / turn.Length);
+            if (u >= 1f)
+            {
+                EnterLane(next);
+                current = graph.Lanes[lane];
+                along = current.Project(position).T * current.Length;
+            }
+        }
+
+        float lookahead = Math.Clamp(3f + 0.4f * MathF.Abs(speed), 4f, 12f);
+        var target = PathPoint(graph, current, along, lookahead);
+        Steer(target, lookahead);
+
+        // Speed: the lane's limit, then what the bend and the lane's dead end allow, then the obstacle.
+        float desired = Math.Min(cruiseSpeed, current.SpeedLimit);
+        float toBend = turning ? 0f : (next >= 0 ? turn.ExitAlong - along : current.Length - along);
+        float bendSpeed = next < 0 ? 0f : float.IsPositiveInfinity(turn.Radius) ? desired : MathF.Sqrt(cornerGrip * turn.Radius);
+        desired = Math.Min(desired, MathF.Sqrt(bendSpeed * bendSpeed + 2f * comfortBrake * Math.Max(0f, toBend - (next < 0 ? 1f : 0f))));
+
+        if ((stepIndex++ & 1) == 0) Sense(position, target, turning || toBend < lookahead ? Vector3.Distance(position, target) + 1f : float.PositiveInfinity);
+        bool creeping = World.Time.FixedSinceStart < creepUntil;
+        if (!(creeping && obstacleIsTraffic))
+        {
+            // Closing in while there is room, dropping back when nearer than the gap, and stopped inside the stop gap.
+            float room = obstacleDistance - stopGap - timeGap * obstacleSpeed;
+            float approach = obstacleSpeed + MathF.Sign(room) * MathF.Sqrt(2f * comfortBrake * MathF.Abs(room));
+            desired = Math.Min(desired, Math.Max(0f, approach));
+            if (obstacleDistance <= stopGap) desired = 0f;
+        }
+        else desired = Math.Min(desired, 2f);
+        CountWaiting(desired, dt);
+        DesiredSpeed = desired;
+        Pedal(desired, speed);
+    }
+
+    /// <summary>The point <paramref name="ahead"/> metres further along the lanes.</summary>
+    Vector3 PathPoint(RoadGraph graph, Lane current, float along, float ahead)
+    {
+        if (next < 0) return current.PointAt((along + ahead) / current.Length);
+        if (!turning)
+        {
+            float s = along + ahead;
+            if (s <= turn.ExitAlong) return current.PointAt(s / current.Length);
+            ahead = s - turn.ExitAlong;
+            float v = ahead / turn.Length;
+            if (v <= 1f) return turn.PointAt(v);
+            ahead -= turn.Length;
+        }
+        else
+        {
+            float v = u + ahead / turn.Length;
+            if (v <= 1f) return turn.PointAt(v);
+            ahead = (v - 1f) * turn.Length;
+        }
+        var following = graph.Lanes[next];
+        return following.PointAt((turn.EntryAlong + ahead) / following.Length);
+    }
+
+    void Steer(Vector3 target, float lookahead)
+    {
+        var local = Transform.InverseTransformPoint(target);
+        float alpha = MathF.Atan2(local.X, Math.Max(local.Z, 0.01f));
+        float wheel = MathF.Atan(2f * car!.wheelBase * MathF.Sin(alpha) / lookahead) * 180f / MathF.PI;
+        float fraction = MathUtil.Clamp01(MathF.Abs(car.speed) / car.topSpeed);
+        float full = car.maxSteerAngle * MathUtil.Lerp(1f, car.highSpeedSteerFactor, fraction);
+        car.steering = MathUtil.Clamp(wheel / Math.Max(full, 1f), -1f, 1f);
+    }
+
+    /// <summary>
+    /// A sphere cast from the front bumper towards the steering target, with a ray at each corner:
+    /// together they cover the car's width without reaching down to the road.
+    /// </summary>
+    void Sense(Vector3 position, Vector3 target, float limit)
+    {
+        var forward = target - position;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Transform.Forward;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        float speed = Math.Max(car!.speed, 0f);
+        float range = Math.Min(limit, speed * speed / (2f * comfortBrake) + stopGap + timeGap * speed + 6f);
+        var bumper = position + Transform.Forward * (length * 0.5f) + Vector3.UnitY * sensorHeight;
+        obstacleDistance = float.PositiveInfinity;
+        obstacleSpeed = 0f;
+        obstacleIsTraffic = false;
+        float radius = Math.Min(sensorHeight - 0.1f, width * 0.35f);
+        var start = bumper + forward * (radius + 0.05f);
+        if (Physics.SphereCast(start, radius, forward, out var hit, range, obstacleMask, QueryTriggerInteraction.Ignore))
+            Seen(hit, bumper, forward);
+        float half = width * 0.5f - 0.05f;
+        if (Physics.Raycast(bumper + right * half, forward, out hit, range, obstacleMask, QueryTriggerInteraction.Ignore))
+            Seen(hit, bumper, forward);
+        if (Physics.Raycast(bumper - right * half, forward, out hit, range, obstacleMask, QueryTriggerInteraction.Ignore))
+            Seen(hit, bumper, forward);
+    }
+
+    void Seen(in RaycastHit hit, Vector3 bumper, Vector3 forward)
+    {
+        var body = hit.Rigidbody;
+        if (body is not null && body.Entity == Entity) return;
+        float distance = Math.Max(0f, Vector3.Dot(hit.Point - bumper, forward));
+        if (distance >= obstacleDistance) return;
+        obstacleDistance = distance;
+        obstacleSpeed = body is null || body.IsKinematic ? 0f : Math.Max(0f, Vector3.Dot(body.Velocity, forward));
+        obstacleIsTraffic = body?.GetComponent<AIVehicle>() is { vehicleStatus: VehicleStatus.AI };
+    }
+
+    /// <summary>Counts time stopped behind another traffic car; past <see cref="patience"/> the car creeps on for a moment.</summary>
+    void CountWaiting(float desired, float dt)
+    {
+        if (desired < 0.2f && obstacleIsTraffic) waited += dt;
+        else waited = 0f;
+        if (waited < patience) return;
+        waited = 0f;
+        creepUntil = (float)World.Time.FixedSinceStart + 2f;
+    }
+
+    void Pedal(float desired, float speed)
+    {
+        float error = desired - speed;
+        if (desired < 0.1f && speed < 0.5f)
+        {
+            car!.throttle = 0f;
+            car.brake = 1f;
+        }
+        else if (error >= 0f)
+        {
+            car!.throttle = MathUtil.Clamp01(error * 0.15f + desired / car.topSpeed);
+            car.brake = 0f;
+        }
+        else
+        {
+            car!.throttle = 0f;
+            car.brake = MathUtil.Clamp01(-error * 0.25f);
+        }
+        car.handbrake = false;
+    }
+
+    void Hold()
+    {
+        car!.throttle = 0f;
+        car.brake = 1f;
+    }
+}

@@ -1,0 +1,11 @@
+using Ironpaw.Engine.Core;
+
+namespace Ironpaw.Kits.Traffic;
+
+/// <summary>The world's streets for cars and pedestrians that were not handed a graph of their own.</summary>
+public sealed class TrafficSystem : WorldSystem
+{
+    public RoadGraph? Roads { get; set; }
+
+    public static RoadGraph? Current => World.Current.GetSystem<TrafficSystem>()?.Roads;
+}
