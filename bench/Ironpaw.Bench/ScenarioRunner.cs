@@ -20,6 +20,7 @@ public static class ScenarioRunner
         ("render_stress", Rendering.RenderStressScenario.Run),
         ("seekers", Kits.SeekerScenario.Run),
         ("traffic", Traffic.TrafficScenario.Run),
+        ("city", City.CityScenario.Run),
     ];
 
     public static void Run(string[] filters)

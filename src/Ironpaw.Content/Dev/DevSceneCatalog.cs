@@ -8,5 +8,6 @@ public static class DevSceneCatalog
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        CityTourScene.Register(world);
     }
 }

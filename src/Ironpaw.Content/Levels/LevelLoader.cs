@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Game;
+
+namespace Ironpaw.Content.Levels;
+
+/// <summary>
+/// Reads a mode's level file, validates it and builds each level's content object (inactive)
+/// and start marker into the scene being built, filling the level driver's catalogue records.
+/// A bad file or level is logged and reported, never thrown.
+/// </summary>
+public static class LevelLoader
+{
+    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "Levels", "Data");
+
+    public static string FileName(LevelType mode) => mode switch
+    {
+        LevelType.Career => "career.json",
+        LevelType.CityMode => "city.json",
+        _ => "survival.json",
+    };
+
+    public static LevelCatalogue Load(World world, LevelType mode, LevelContext city, Transform parent)
+    {
+        string file = FileName(mode);
+        string path = Path.Combine(DataFolder, file);
+        string json;
+        try { json = System.IO.File.ReadAllText(path); }
+        catch (IOException e) { json = ""; Log.Error($"{file}: cannot read {path}: {e.Message}"); }
+        return Load(world, mode, file, json, city, parent);
+    }
+
+    public static LevelCatalogue Load(World world, LevelType mode, string file, string json, LevelContext city, Transform parent)
+    {
+        var faults = new List<LevelFault>();
+        var data = LevelValidator.Parse(file, json, faults);
+        if (data is not null) faults.AddRange(LevelValidator.Validate(file, data, mode, city));
+        var catalogue = new List<GameModes> { new() { GameMode = LevelType.Career }, new() { GameMode = LevelType.CityMode }, new() { GameMode = LevelType.Survival } };
+        var result = new LevelCatalogue { Mode = mode, File = file, Catalogue = catalogue, FileFaults = faults.Where(f => f.Level < 0).ToList() };
+        foreach (var f in faults) Log.Error(f.ToString());
+        if (data is null || result.FileFaults.Count > 0) return result;
+
+        var root = new Entity(world, mode + " Levels", parent);
+        var slot = catalogue[(int)mode];
+        if (mode == LevelType.Survival && data.survival is { } s)
+        {
+            var entry = Build(world, root.Transform, file, 0, "Survival", s.start, s.objects, [], faults);
+            // Survival has no level switch in the driver: its objects stand from the start.
+            entry.Content.SetActive(true);
+            slot.SurvivalMode = new SurvivalMission { playerPos = entry.Start, UseIns = s.useIns, Instructions = s.instructions ?? "" };
+            result.Entries.Add(entry);
+        }
+        for (int i = 0; mode != LevelType.Survival && i < data.levels!.Count; i++)
+        {
+            var level = data.levels[i];
+            var entry = Build(world, root.Transform, file, i, level.name ?? $"Level {i}", level.start, level.objects, level.cutscenes ?? [], faults);
+            result.Entries.Add(entry);
+            var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
+            var icon = LevelIcons.Get(world, level.targetIcon);
+            if (mode == LevelType.Career)
+                slot.levels.Add(new Game.Levels
+                {
+                    Level = entry.Content, playerPos = entry.Start, Mission = mission, TargetIcon = icon, Target = level.target ?? 1,
+                    InsideStadium = level.insideStadium, UseTime = level.useTime, TimeToComplete = level.timeToComplete ?? 120f,
+                });
+            else
+                slot.CityMission.Add(new CityLevels
+                {
+                    Level = entry.Content, playerPos = entry.Start, Mission = mission, TargetIcon = icon, Target = level.target ?? 1,
+                    UseTime = level.useTime, TimeToComplete = level.timeToComplete ?? 120f,
+                });
+        }
+        foreach (var e in result.Entries)
+            if (e.IsValid && e.MissingPrefabs.Count > 0) Log.Info(e.WhyNotPlayable!);
+        return result;
+    }
+
+    static LevelEntry Build(World world, Transform root, string file, int index, string name, PlacementData? start, List<LevelObjectData>? objects,
+        List<CutSceneData> cutscenes, List<LevelFault> faults)
+    {
+        var content = new Entity(world, $"Level {index} {name}", root);
+        content.SetActive(false);
+        var marker = new Entity(world, $"PlayerPos {index}", root) { Tag = Tags.PlayerPos };
+        Place(marker.Transform, start?.position, start?.heading ?? 0f);
+        var entry = new LevelEntry { File = file, Index = index, Name = name, Start = marker.Transform, Content = content, CutScenes = cutscenes };
+        entry.Faults.AddRange(faults.Where(f => f.Level == index));
+        foreach (var o in objects ?? [])
+        {
+            if (o.prefab is null || !LevelPrefabs.Known.ContainsKey(o.prefab)) continue;
+            var made = world.Assets.Contains(o.prefab) ? world.InstantiateByName(o.prefab, content.Transform) : null;
+            if (made is null)
+            {
+                // A stand-in keeps the spot visible and countable until the prefab is built.
+                entry.MissingPrefabs.Add(o.prefab);
+                made = new Entity(world, o.prefab, content.Transform);
+            }
+            if (o.id is not null) made.Name = o.id;
+            Place(made.Transform, o.position, o.heading);
+            for (int r = 0; r < (o.route?.Count ?? 0); r++)
+            {
+                // Placed in the content's space like the object, then hung under it where it lies.
+                var point = new Entity(world, $"Route {r}", content.Transform);
+                Place(point.Transform, o.route![r], 0f);
+                point.Transform.SetParent(made.Transform, true);
+            }
+            Apply(made, o.settings, entry);
+        }
+        return entry;
+    }
+
+    static void Place(Transform t, float[]? xyz, float heading)
+    {
+        if (xyz is { Length: 3 }) t.LocalPosition = new Vector3(xyz[0], xyz[1], xyz[2]);
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+    }
+
+    /// <summary>Sets each setting on the first component of the object with a public field or property of that name.</summary>
+    static void Apply(Entity target, Dictionary<string, JsonElement>? settings, LevelEntry entry)
+    {
+        if (settings is null) return;
+        foreach (var (key, value) in settings)
+        {
+            if (key == "count") continue;
+            foreach (var component in target.Components)
+            {
+                var type = component.GetType();
+                var field = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);
+                var property = field is null ? type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance) : null;
+                var valueType = field?.FieldType ?? (property is { CanWrite: true } ? property.PropertyType : null);
+                if (valueType is null) continue;
+                try
+                {
+                    object? converted = valueType.IsEnum && value.ValueKind == JsonValueKind.String
+                        ? Enum.Parse(valueType, value.GetString()!)
+                        : value.Deserialize(valueType);
+                    if (field is not null) field.SetValue(component, converted);
+                    else property!.SetValue(component, converted);
+                }
+                catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidOperationException)
+                {
+                    entry.Faults.Add(new LevelFault(entry.File, entry.Index, entry.Name, $"settings.{key}", $"cannot set {type.Name}.{key}: {e.Message}"));
+                }
+                break;
+            }
+        }
+    }
+}

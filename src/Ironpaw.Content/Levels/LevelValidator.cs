@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text.Json;
+using Ironpaw.Game;
+
+namespace Ironpaw.Content.Levels;
+
+/// <summary>Checks a level file against the game's prefabs and the city, naming file, level, field and fault for each problem.</summary>
+public static class LevelValidator
+{
+    static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads a file's text; a broken document is one fault of the file, not an exception.</summary>
+    public static LevelFile? Parse(string file, string json, List<LevelFault> faults)
+    {
+        try
+        {
+            var parsed = JsonSerializer.Deserialize<LevelFile>(json, Options);
+            if (parsed is null) faults.Add(new LevelFault(file, -1, "", "document", "the file is empty"));
+            return parsed;
+        }
+        catch (JsonException e)
+        {
+            faults.Add(new LevelFault(file, -1, "", "document", $"not valid JSON (line {e.LineNumber + 1}): {e.Message.Split('.')[0]}"));
+            return null;
+        }
+    }
+
+    public static List<LevelFault> Validate(string file, LevelFile data, LevelType mode, LevelContext city)
+    {
+        var faults = new List<LevelFault>();
+        if (!Enum.TryParse<LevelType>(data.mode, out var declared) || declared != mode)
+            faults.Add(new LevelFault(file, -1, "", "mode", $"is \"{data.mode}\" but this is the {mode} file"));
+        if (mode == LevelType.Survival)
+        {
+            if (data.survival is not { } s) faults.Add(new LevelFault(file, -1, "", "survival", "is missing"));
+            else
+            {
+                var at = new Where(file, 0, "Survival", faults);
+                CheckStart(at, s.start, city);
+                CheckObjects(at, s.objects, city);
+            }
+            return faults;
+        }
+        if (data.levels is not { Count: > 0 } levels)
+        {
+            faults.Add(new LevelFault(file, -1, "", "levels", "there are no levels"));
+            return faults;
+        }
+        for (int i = 0; i < levels.Count; i++) CheckLevel(new Where(file, i, levels[i].name ?? "", faults), levels[i], mode, city);
+        return faults;
+    }
+
+    readonly record struct Where(string File, int Level, string Name, List<LevelFault> Faults)
+    {
+        public void Add(string field, string fault) => Faults.Add(new LevelFault(File, Level, Name, field, fault));
+    }
+
+    static void CheckLevel(Where at, LevelData level, LevelType mode, LevelContext city)
+    {
+        if (string.IsNullOrWhiteSpace(level.name)) at.Add("name", "is missing");
+        MissionType? mission = null;
+        if (level.mission is null) at.Add("mission", "is missing");
+        else if (!Enum.TryParse<MissionType>(level.mission, out var m) || !Enum.IsDefined(m) || int.TryParse(level.mission, out _))
+            at.Add("mission", $"unknown mission \"{level.mission}\" (one of {string.Join(", ", Enum.GetNames<MissionType>())})");
+        else mission = m;
+
+        if (level.target is not { } target) at.Add("target", "is missing");
+        else if (target < 1) at.Add("target", $"{target} is below 1");
+        else if (mission is { } kind)
+        {
+            int gives = level.objects?.Sum(o => LevelPrefabs.Objectives(o, kind)) ?? 0;
+            if (target > gives) at.Add("target", $"{target} is more than the {gives} objective(s) the level's objects give for {kind}");
+        }
+        if (level.useTime)
+        {
+            if (level.timeToComplete is not { } time) at.Add("timeToComplete", "is missing, but the level is timed (useTime)");
+            else if (!(time > 0f)) at.Add("timeToComplete", $"{time} s is not a time limit above 0");
+        }
+        if (level.insideStadium && mode != LevelType.Career) at.Add("insideStadium", "only Career levels can play inside the stadium");
+        CheckStart(at, level.start, city);
+        CheckObjects(at, level.objects, city);
+        CheckCutScenes(at, level, city);
+    }
+
+    static void CheckStart(Where at, PlacementData? start, LevelContext city)
+    {
+        if (start is null) { at.Add("start", "is missing"); return; }
+        if (Point(at, "start.position", start.position) is not { } p) return;
+        if (!city.OnLand(p)) at.Add("start.position", $"{Show(p)} is outside the city");
+        else if (city.InsideBuilding(p)) at.Add("start.position", $"{Show(p)} is inside a building");
+    }
+
+    static void CheckObjects(Where at, List<LevelObjectData>? objects, LevelContext city)
+    {
+        if (objects is null) return;
+        var ids = new HashSet<string>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            string field = $"objects[{i}]";
+            if (o.prefab is null) at.Add(field + ".prefab", "is missing");
+            else if (!LevelPrefabs.Known.ContainsKey(o.prefab)) at.Add(field + ".prefab", $"unknown prefab \"{o.prefab}\"");
+            if (o.id is not null && !ids.Add(o.id)) at.Add(field + ".id", $"\"{o.id}\" is used twice");
+            if (Point(at, field + ".position", o.position) is { } p)
+            {
+                if (!city.OnLand(p)) at.Add(field + ".position", $"{Show(p)} is outside the city");
+                else if (city.InsideBuilding(p)) at.Add(field + ".position", $"{Show(p)} is inside a building");
+            }
+            if (o.route is null) continue;
+            for (int r = 0; r < o.route.Count; r++)
+                if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && !city.OnNavMesh(q))
+                    at.Add($"{field}.route[{r}]", $"{Show(q)} is off the navigation mesh");
+        }
+    }
+
+    static void CheckCutScenes(Where at, LevelData level, LevelContext city)
+    {
+        if (level.cutscenes is null) return;
+        var ids = level.objects?.Where(o => o.id is not null).Select(o => o.id!).ToHashSet() ?? [];
+        for (int i = 0; i < level.cutscenes.Count; i++)
+        {
+            var c = level.cutscenes[i];
+            string field = $"cutscenes[{i}]";
+            if (string.IsNullOrEmpty(c.instruction)) at.Add(field + ".instruction", "is missing");
+            if (c.shouldRotate && Point(at, field + ".rotateAround", c.rotateAround) is null) continue;
+            if (!c.shouldRotate && string.IsNullOrEmpty(c.anim)) at.Add(field + ".anim", "is missing for a cutscene that does not orbit");
+            foreach (var (list, name) in new[] { (c.deactivateWithCutScene, "deactivateWithCutScene"), (c.activateAfterCutScene, "activateAfterCutScene") })
+                foreach (var id in list ?? [])
+                    if (!ids.Contains(id)) at.Add($"{field}.{name}", $"no object has the id \"{id}\"");
+        }
+    }
+
+    static Vector3? Point(Where at, string field, float[]? xyz)
+    {
+        if (xyz is null) { at.Add(field, "is missing"); return null; }
+        if (xyz.Length != 3 || xyz.Any(v => !float.IsFinite(v))) { at.Add(field, "needs three finite numbers [x, y, z]"); return null; }
+        return new Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+
+    public static string Show(Vector3 p) => FormattableString.Invariant($"({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})");
+}

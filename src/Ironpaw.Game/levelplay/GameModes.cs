@@ -1,0 +1,11 @@
+namespace Ironpaw.Game;
+
+/// <summary>One mode's part of the level catalogue; the driver looks entries up by position, not by <see cref="GameMode"/>.</summary>
+[Serializable]
+public sealed class GameModes
+{
+    public LevelType GameMode;
+    public List<Levels> levels = new();
+    public List<CityLevels> CityMission = new();
+    public SurvivalMission SurvivalMode = new();
+}

@@ -1,0 +1,18 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
+
+namespace Ironpaw.Game;
+
+/// <summary>A Career level: its content object, start point, mission, target and time limit.</summary>
+[Serializable]
+public sealed class Levels
+{
+    public Entity? Level;
+    public Transform? playerPos;
+    public MissionType Mission = MissionType.Find;
+    public Texture2D? TargetIcon;
+    public int Target = 1;
+    public bool InsideStadium;
+    public bool UseTime;
+    public float TimeToComplete = 120f;
+}

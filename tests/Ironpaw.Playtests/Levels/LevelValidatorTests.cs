@@ -1,0 +1,118 @@
+using System.Text.Json.Nodes;
+using Ironpaw.Content.City;
+using Ironpaw.Content.Levels;
+using Ironpaw.Engine.Core;
+using Ironpaw.Game;
+
+namespace Ironpaw.Playtests.LevelFiles;
+
+public class LevelValidatorTests
+{
+    // A sound two-level file; each case breaks one thing in it.
+    const string Good = """
+    {
+      "mode": "Career",
+      "levels": [
+        { "name": "Warm Up", "mission": "Find", "target": 2, "targetIcon": "Star",
+          "start": { "position": [0, 0, 28], "heading": 0 },
+          "objects": [ { "prefab": "Star", "position": [0, 0, 84] }, { "prefab": "Star", "position": [56, 0, 84] } ] },
+        { "name": "The Chase", "mission": "Chase", "target": 1, "useTime": true, "timeToComplete": 90,
+          "start": { "position": [56, 0, 28], "heading": 90 },
+          "cutscenes": [ { "instruction": "After him!", "shouldRotate": true, "rotateAround": [56, 0, 28], "activateAfterCutScene": ["thief"] } ],
+          "objects": [ { "id": "thief", "prefab": "Runner", "position": [56, 0, 0], "route": [[112, 0, 0], [112, 0, 56]] } ] }
+      ]
+    }
+    """;
+
+    static LevelContext City(out CityPlan plan)
+    {
+        plan = CityPlanner.Plan(CitySetting.DefaultSeed);
+        return new LevelContext(plan, CityNavigation.Build(plan));
+    }
+
+    static List<LevelFault> Check(string json, LevelType mode = LevelType.Career)
+    {
+        var city = City(out _);
+        var faults = new List<LevelFault>();
+        var data = LevelValidator.Parse("career.json", json, faults);
+        if (data is not null) faults.AddRange(LevelValidator.Validate("career.json", data, mode, city));
+        return faults;
+    }
+
+    static string Break(Action<JsonNode> change)
+    {
+        var node = JsonNode.Parse(Good)!;
+        change(node);
+        return node.ToJsonString();
+    }
+
+    [Fact]
+    public void The_sound_file_has_no_faults() => Assert.Empty(Check(Good));
+
+    public static TheoryData<string, string> BrokenFiles()
+    {
+        var plan = CityPlanner.Plan(CitySetting.DefaultSeed);
+        var inside = plan.Buildings[5].Footprint.Center();
+        var building = plan.Buildings[9].Footprint.Center();
+        return new()
+        {
+            { Break(n => n["levels"]![0]!["mission"] = "Fly"), "career.json: level 0 \"Warm Up\": mission: unknown mission \"Fly\"" },
+            { Break(n => n["levels"]![0]!["mission"] = "7"), "level 0 \"Warm Up\": mission: unknown mission \"7\"" },
+            { Break(n => n["levels"]![0]!["objects"]![1]!["prefab"] = "Ufo"), "level 0 \"Warm Up\": objects[1].prefab: unknown prefab \"Ufo\"" },
+            { Break(n => n["levels"]![0]!["target"] = 3), "level 0 \"Warm Up\": target: 3 is more than the 2 objective(s) the level's objects give for Find" },
+            { Break(n => n["levels"]![1]!["mission"] = "Destroy"), "level 1 \"The Chase\": target: 1 is more than the 0 objective(s)" },
+            { Break(n => n["levels"]![0]!["target"] = 0), "level 0 \"Warm Up\": target: 0 is below 1" },
+            { Break(n => n["levels"]![0]!["start"]!["position"] = new JsonArray(inside.X, 0, inside.Z)), "level 0 \"Warm Up\": start.position: " },
+            { Break(n => n["levels"]![0]!["start"]!["position"] = new JsonArray(900, 0, 0)), "level 0 \"Warm Up\": start.position: (900, 0, 0) is outside the city" },
+            { Break(n => n["levels"]![0]!["start"] = null), "level 0 \"Warm Up\": start: is missing" },
+            { Break(n => n["levels"]![1]!["objects"]![0]!["route"]![1] = new JsonArray(building.X, 0, building.Z)), "level 1 \"The Chase\": objects[0].route[1]: " },
+            { Break(n => n["levels"]![1]!["objects"]![0]!["route"]![0] = new JsonArray(1, 2)), "objects[0].route[0]: needs three finite numbers" },
+            { Break(n => n["levels"]![1]!.AsObject().Remove("timeToComplete")), "level 1 \"The Chase\": timeToComplete: is missing, but the level is timed (useTime)" },
+            { Break(n => n["levels"]![1]!["timeToComplete"] = 0), "level 1 \"The Chase\": timeToComplete: 0 s is not a time limit above 0" },
+            { Break(n => n["levels"]![1]!["cutscenes"]![0]!["activateAfterCutScene"] = new JsonArray("ghost")), "cutscenes[0].activateAfterCutScene: no object has the id \"ghost\"" },
+            { Break(n => n["mode"] = "Survival"), "career.json: mode: is \"Survival\" but this is the Career file" },
+            { Break(n => n["levels"] = new JsonArray()), "career.json: levels: there are no levels" },
+            { "{ \"mode\": \"Career\", \"levels\": [ { \"name\": ", "career.json: document: not valid JSON (line 1)" },
+            { "{ \"mode\": \"Career\", \"levels\": { } }", "career.json: document: not valid JSON" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_named_with_its_level_field_and_fault(string json, string expected)
+    {
+        var faults = Check(json);
+        Assert.Contains(faults, f => f.ToString().Contains(expected));
+    }
+
+    [Fact]
+    public void A_start_inside_a_building_and_a_route_point_off_the_mesh_say_so()
+    {
+        var plan = CityPlanner.Plan(CitySetting.DefaultSeed);
+        var tower = plan.Buildings[5].Footprint.Center();
+        var faults = Check(Break(n =>
+        {
+            n["levels"]![0]!["start"]!["position"] = new JsonArray(tower.X, 0, tower.Z);
+            n["levels"]![1]!["objects"]![0]!["route"]![1] = new JsonArray(tower.X, 0, tower.Z);
+        }));
+        Assert.Contains(faults, f => f is { Level: 0, Field: "start.position" } && f.Fault.EndsWith("is inside a building"));
+        Assert.Contains(faults, f => f is { Level: 1, Field: "objects[0].route[1]" } && f.Fault.EndsWith("is off the navigation mesh"));
+    }
+
+    [Fact]
+    public void A_bad_file_loads_as_faults_in_the_log_not_as_a_crash()
+    {
+        using var world = new World();
+        using var log = Ironpaw.Engine.Diagnostics.CapturingLogSink.Capture();
+        var city = City(out _);
+        var root = new Entity("Root");
+        var catalogue = LevelLoader.Load(world, LevelType.Career, "career.json", Break(n => n["levels"]![0]!["mission"] = "Fly"), city, root.Transform);
+        Assert.True(log.Contains("career.json: level 0 \"Warm Up\": mission: unknown mission \"Fly\""));
+        Assert.Contains("unknown mission", catalogue.WhyNotPlayable(0));
+        Assert.Contains("there is no level 5", catalogue.WhyNotPlayable(5));
+
+        var unreadable = LevelLoader.Load(world, LevelType.Career, "career.json", "not json", city, root.Transform);
+        Assert.NotNull(unreadable.WhyNotPlayable(0));
+        Assert.Empty(unreadable.Catalogue[0].levels);
+    }
+}
