@@ -2,8 +2,12 @@ using Ironpaw.Engine.Core;
 
 namespace Ironpaw.Content.Scenes;
 
-/// <summary>The first scene does nothing but hand over to the main menu once the game is up.</summary>
+/// <summary>The first scene: puts the clock back to normal (the pause menu returns here) and hands over to the main menu.</summary>
 public sealed class BootLoader : Component
 {
-    protected override void OnFirstFrame() => World.Scenes.LoadScene("MainMenu");
+    protected override void OnFirstFrame()
+    {
+        World.Time.TimeScale = 1f;
+        World.Scenes.LoadScene("MainMenu");
+    }
 }

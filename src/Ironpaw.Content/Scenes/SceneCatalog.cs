@@ -1,21 +1,29 @@
+using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
+using Ironpaw.Game;
 
 namespace Ironpaw.Content.Scenes;
 
-/// <summary>Registers every scene of the game at its build index; the order is the build order.</summary>
+/// <summary>Registers the menu manager's template and every scene of the game at its build index; the order is the build order.</summary>
 public static class SceneCatalog
 {
+    public const string Boot = "Boot";
+    public const string MainMenu = "MainMenu";
+    public const string LevelSelection = "LevelSelection";
+    public const string Loading = "Loading";
+    public const string CareerGame = "CareerGame";
+    public const string CityGame = "CityGame";
+    public const string SurvivalGame = "SurvivalGame";
+
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register("Boot", _ => new Entity(world, "Boot").AddComponent<BootLoader>());
-        Register(world, "MainMenu");
-        Register(world, "LevelSelection");
-        Register(world, "Loading");
-        Register(world, "CareerGame");
-        Register(world, "CityGame");
-        Register(world, "SurvivalGame");
+        UIManagerTemplate.Register(world);
+        world.Scenes.Register(Boot, scene => new Entity(scene.World, "Boot").AddComponent<BootLoader>());
+        world.Scenes.Register(MainMenu, MainMenuScene.Build);
+        world.Scenes.Register(LevelSelection, LevelSelectionScene.Build);
+        world.Scenes.Register(Loading, LoadingScene.Build);
+        world.Scenes.Register(CareerGame, scene => GameplayScene.Build(scene, LevelType.Career));
+        world.Scenes.Register(CityGame, scene => GameplayScene.Build(scene, LevelType.CityMode));
+        world.Scenes.Register(SurvivalGame, scene => GameplayScene.Build(scene, LevelType.Survival));
     }
-
-    // Each scene is an empty root for now; its own issue fills it.
-    static void Register(World world, string name) => world.Scenes.Register(name, _ => new Entity(world, name));
 }

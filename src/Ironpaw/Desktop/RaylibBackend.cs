@@ -1,6 +1,7 @@
 using Ironpaw.Desktop.Audio;
 using Ironpaw.Desktop.Input;
 using Ironpaw.Desktop.Rendering;
+using Ironpaw.Desktop.Settings;
 using Ironpaw.Desktop.Ui;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
@@ -24,6 +25,7 @@ public sealed class RaylibBackend : IBackend
     RaylibInput? input;
     IAudioDevice? audio;
     RaylibUiRenderer? ui;
+    readonly RaylibDisplay display = new();
 
     public string Name => "desktop";
 
@@ -76,6 +78,7 @@ public sealed class RaylibBackend : IBackend
 
     public float BeginFrame()
     {
+        display.Apply();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input!.Poll(world!.GetOrAddSystem<InputSystem>());
         return Raylib.GetFrameTime();

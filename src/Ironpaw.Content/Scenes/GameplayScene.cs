@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ironpaw.Content.City;
+using Ironpaw.Content.Levels;
+using Ironpaw.Content.Screens;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Scenes;
+using Ironpaw.Engine.Storage;
+using Ironpaw.Game;
+using Ironpaw.Kits.Traffic;
+
+namespace Ironpaw.Content.Scenes;
+
+/// <summary>
+/// A gameplay scene: the city with the mode's levels, the level driver with its catalogue, the
+/// traffic creator, the roster (stand-in figures until the characters exist), the cutscene camera,
+/// the level-end stage and the scene's own HUD parts. Built in chunks so the loading bar moves.
+/// </summary>
+public static class GameplayScene
+{
+    /// <summary>Character sets the roster holds, one per set the shop sells.</summary>
+    const int Sets = 3;
+
+    public static IEnumerable<float> Build(Scene scene, LevelType mode)
+    {
+        var world = scene.World;
+        var site = CitySetting.Build(scene, mode);
+        yield return 0.6f;
+
+        if (site.Root.GetComponentInChildren<Lighting>(includeInactive: true) is null) Light(world);
+        if (site.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null) Ground(world);
+
+        // A level with faults in its data is refused with the reason; one whose parts are not all built plays with their stand-ins.
+        if (Refusal(site.Levels, mode == LevelType.Survival ? 0 : Prefs.GetInt("CurrentLevel")) is { } problem)
+        {
+            Log.Error(problem);
+            var view = new Entity(world, "Camera");
+            view.AddComponent<Camera>();
+            view.Transform.Position = new Vector3(0f, 30f, -40f);
+            view.Transform.LookAt(Vector3.Zero);
+            LevelProblemScreen.Build(world, problem);
+            yield break;
+        }
+
+        var driver = new Entity(world, "GameManager");
+        driver.AddComponent<SettingScreenName>().CurrentScene = SettingScreenName.SceneType.GamePlay;
+        var gm = driver.AddComponent<GameManager>();
+        var emotes = driver.AddComponent<LevelEnd_Emotes>();
+        gm.levels = site.Catalogue;
+        gm.StadiumInside = site.StadiumInside;
+        gm.StadiumOutside = site.StadiumOutside;
+
+        var traffic = new Entity(world, "AI Manager").AddComponent<TrafficCreator>();
+        traffic.roads = site.Roads;
+        traffic.Entity.SetActive(false);
+        gm.AiManager = traffic;
+        yield return 0.8f;
+
+        Roster(world, gm);
+        var cutScene = new Entity(world, "CutScene Camera");
+        cutScene.AddComponent<Camera>().Depth = 2f;
+        cutScene.SetActive(false);
+        gm.CutSceneCamera = cutScene;
+        LevelEndStage.Build(world, emotes, Sets);
+        GameplayOverlay.Build(world, gm);
+    }
+
+    static string? Refusal(LevelCatalogue levels, int level) =>
+        levels.FileFaults.Count > 0 || level < 0 || level >= levels.Entries.Count || !levels.Entries[level].IsValid ? levels.WhyNotPlayable(level) : null;
+
+    /// <summary>One stand-in figure per set, each with its chase camera; the level driver activates the chosen set's at the start point.</summary>
+    static void Roster(World world, GameManager gm)
+    {
+        for (int set = 0; set < Sets; set++)
+        {
+            var hero = HeroFigure.Build(world, $"Player {set}", set);
+            hero.Tag = "Player";
+            hero.AddComponent<BlobShadow>().Radius = 0.7f;
+            var walker = hero.AddComponent<PlaceholderHero>();
+            hero.SetActive(false);
+
+            var camera = new Entity(world, $"Player {set} Camera");
+            var lens = camera.AddComponent<Camera>();
+            lens.FieldOfView = 60f;
+            lens.FarClipPlane = 600f;
+            var chase = camera.AddComponent<ChaseCamera>();
+            chase.Target = hero.Transform;
+            walker.View = camera.Transform;
+            camera.SetActive(false);
+
+            var form = new Players { player = hero, PlayerCam = camera };
+            gm.Players.Add(new MultiPlayersData { PlayerData = [form] });
+        }
+    }
+
+    static void Light(World world)
+    {
+        var lighting = new Entity(world, "Lighting").AddComponent<Lighting>();
+        lighting.SetSunAngles(elevation: 48f, azimuth: -135f);
+        lighting.SunColor = Color.FromHex(0xFFF0DA);
+        lighting.AmbientColor = Color.FromHex(0x8F9AB0);
+        lighting.FogStart = 80f;
+        lighting.FogEnd = 320f;
+    }
+
+    // Until the city stands here: a lit square with a few blocks to move among.
+    static void Ground(World world)
+    {
+        var grass = new Material("Ground", Color.White, TextureFactory.Checker(Color.FromHex(0x5E8C45), Color.FromHex(0x6C9A50), cells: 8)) { TextureTiling = new Vector2(40f) };
+        Backdrop.Solid(world, "Ground", MeshFactory.Plane(300f, 300f, 6), grass, Vector3.Zero);
+        var block = new Material("Block", Color.FromHex(0xB8C4CC));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            var box = Backdrop.Solid(world, "Block", MeshFactory.Box(1f), block, new Vector3(MathF.Cos(a) * 20f, 2f, MathF.Sin(a) * 20f));
+            box.Transform.LocalScale = new Vector3(4f, 4f + i, 4f);
+        }
+    }
+}

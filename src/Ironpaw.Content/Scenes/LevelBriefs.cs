@@ -1,0 +1,57 @@
+using System.Globalization;
+using Ironpaw.Content.Levels;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Game;
+
+namespace Ironpaw.Content.Scenes;
+
+/// <summary>What the level selection lists for each mode: one brief per level of the mode's level file, in play order.</summary>
+public static class LevelBriefs
+{
+    static readonly Dictionary<MissionType, string> Goals = new()
+    {
+        [MissionType.Find] = "Find and collect",
+        [MissionType.PickDrop] = "Pick up and deliver",
+        [MissionType.Chase] = "Chase down and catch",
+        [MissionType.Destroy] = "Blow up",
+        [MissionType.Defeat] = "Defeat",
+    };
+
+    /// <summary>A level naming prefabs the world has no template for yet says so: it plays with stand-ins for them.</summary>
+    public static IReadOnlyList<LevelBrief> For(World world, LevelType mode)
+    {
+        if (mode == LevelType.Survival) return [];
+        string file = LevelLoader.FileName(mode);
+        string json;
+        try { json = File.ReadAllText(Path.Combine(LevelLoader.DataFolder, file)); }
+        catch (IOException e)
+        {
+            Log.Error($"{file}: cannot read the level list: {e.Message}");
+            return [];
+        }
+        var data = LevelValidator.Parse(file, json, []);
+        return data?.levels is not { } levels ? [] : [.. levels.Select((level, i) => Brief(world, mode, i, level))];
+    }
+
+    static LevelBrief Brief(World world, LevelType mode, int index, LevelData level)
+    {
+        var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
+        int target = level.target ?? 1;
+        string details = Goals[mission] + ": " + target.ToString(CultureInfo.InvariantCulture) + (target == 1 ? " target" : " targets");
+        if (level.useTime)
+        {
+            var limit = TimeSpan.FromSeconds(level.timeToComplete ?? 120f);
+            details += "\nTime limit: " + limit.ToString(@"m\:ss", CultureInfo.InvariantCulture);
+        }
+        else details += "\nNo time limit";
+        if (mode == LevelType.Career && level.insideStadium) details += "\nInside the stadium";
+        var missing = (level.objects ?? []).Select(o => o.prefab)
+            .Where(p => p is not null && LevelPrefabs.Known.ContainsKey(p) && !world.Assets.Contains(p)).Distinct().ToList();
+        return new LevelBrief
+        {
+            Mode = mode, Index = index, Mission = (level.name ?? "Level " + (index + 1)).ToUpperInvariant() + "  ·  " + mission, Details = details,
+            Unfinished = string.Join(", ", missing),
+        };
+    }
+}

@@ -1,0 +1,21 @@
+using Ironpaw.Content.Screens;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Scenes;
+using Ironpaw.Game;
+
+namespace Ironpaw.Content.Scenes;
+
+/// <summary>The main menu scene: the backdrop, the menu manager (made once per run) and the privacy consent.</summary>
+public static class MainMenuScene
+{
+    public static void Build(Scene scene)
+    {
+        var world = scene.World;
+        Backdrop.Build(world, cameraAngle: 35f);
+        var root = new Entity(world, "Main Menu");
+        root.AddComponent<SettingScreenName>().CurrentScene = SettingScreenName.SceneType.MainMenu;
+        // The manager outlives scenes: only the first visit brings one.
+        if (UIManager.ins is null || UIManager.ins.IsDestroyed) world.InstantiateByName(UIManagerTemplate.Name);
+        PrivacyPanel.Build(world);
+    }
+}

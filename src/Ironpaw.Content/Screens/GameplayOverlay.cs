@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Ui;
+using Ironpaw.Game;
+using Ironpaw.Kits.Controls;
+
+namespace Ironpaw.Content.Screens;
+
+/// <summary>
+/// The gameplay scene's own screen parts: the HUD canvas with the on-screen controls and the
+/// minimap corner, and over it the tutorial panel, the cutscene dialogue, the fade and a card of
+/// the keys that goes away by itself.
+/// </summary>
+public static class GameplayOverlay
+{
+    static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = Vector2.UnitX, Top = new(0.5f, 1f);
+
+    public static void Build(World world, GameManager gm)
+    {
+        var hud = UiFactory.Canvas(world, "Canvas HUD", sortOrder: 4);
+        hud.Navigation = false;
+        // Shown when play starts, not during a briefing or the opening cutscene.
+        hud.Enabled = false;
+        gm.CanvasHUD = hud;
+        gm.MainControls = Controls(hud);
+        Minimap(hud);
+        KeysCard(hud);
+
+        var story = UiFactory.Canvas(world, "Story", sortOrder: 30);
+        gm.TutorialPanel = Tutorial(story).Hidden();
+        (gm.DialoguePnl, gm.txtDialogue) = Dialogue(story, gm);
+        gm.DialoguePnl.SetActive(false);
+        var fade = UiFactory.Image(story, "Fade", Color.Black);
+        fade.Rect.Fill();
+        gm.FadePnl = fade.Entity.Hidden();
+    }
+
+    /// <summary>Real buttons: a click emulates the key; their badges show the keys that do the same.</summary>
+    static Entity Controls(Canvas hud)
+    {
+        var group = UiFactory.Rect(hud, "Main Controls").Fill();
+        (string Name, Texture2D Icon, GameKey? Key, string? Button, Vector2 At, float Size)[] buttons =
+        [
+            ("Attack", Icons.Target, GameKey.K, null, new(-60f, 60f), 96f),
+            ("Jump", Icons.ArrowUp, null, InputDefaults.Jump, new(-176f, 44f), 72f),
+            ("Sprint", Icons.Bolt, null, InputDefaults.Sprint, new(-60f, 176f), 72f),
+            ("Transform", Icons.Paw, GameKey.T, null, new(-176f, 150f), 64f),
+        ];
+        foreach (var (name, icon, key, button, at, size) in buttons)
+        {
+            var widget = Widgets.RoundButton(group, name, icon, Palette.HudGlass, BottomRight, at, size);
+            widget.Rect.Pivot = new Vector2(0.5f);
+            var control = widget.Entity.AddComponent<OnScreenButton>();
+            control.Binding = key is { } k
+                ? new PressBinding { Target = PressTarget.Key, Key = k }
+                : new PressBinding { Target = PressTarget.Button, Name = button! };
+        }
+        group.Entity.SetActive(false);
+        return group.Entity;
+    }
+
+    /// <summary>The corner the minimap draws in: a round window with the player's arrow at its centre.</summary>
+    static void Minimap(Canvas hud)
+    {
+        var frame = UiFactory.Image(hud, "Minimap", Color.FromHex(0xE9ECF2, 0.85f), 96f);
+        frame.RaycastTarget = false;
+        frame.Rect.Place(BottomLeft, new Vector2(24f, 24f), new Vector2(192f, 192f));
+        var map = UiFactory.Image(frame, "Map", Color.White, 90f);
+        map.RaycastTarget = false;
+        map.Texture = Grid();
+        map.Rect.Fill(6f);
+        Widgets.Icon(map, "Player", Icons.ArrowRight, Palette.Primary, new Vector2(0.5f), Vector2.Zero, 26f);
+    }
+
+    static Texture2D Grid()
+    {
+        var texture = new Texture2D(128, 128, name: "Minimap grid") { Wrap = TextureWrap.Clamp };
+        for (int y = 0; y < 128; y++)
+        for (int x = 0; x < 128; x++)
+        {
+            // Round window: outside the circle stays clear, so the rounded frame shows through.
+            float dx = x - 63.5f, dy = y - 63.5f;
+            if (dx * dx + dy * dy > 64f * 64f) { texture.SetPixel(x, y, Color.Clear); continue; }
+            bool street = x % 32 < 5 || y % 32 < 5;
+            texture.SetPixel(x, y, street ? Color.FromHex(0x8A93A3) : Color.FromHex(0x3E6B4F));
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    static Entity Tutorial(Canvas story)
+    {
+        var panel = Widgets.Scrim(story, "Tutorial Panel", Color.FromHex(0x050A14, 0.5f));
+        var skip = panel.Entity.AddComponent<TutorialPlaceholder>();
+        var card = Widgets.Card(panel, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 300f));
+        Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, Top, new Vector2(0f, -56f), 56f);
+        Widgets.Label(card, "Title", "Training ground", 30f, Palette.Text, Top, new Vector2(0f, -118f), new Vector2(500f, 42f), bold: true);
+        Widgets.Label(card, "Text", "The guided tour of the controls is on its way. Skip it for now and pick a mission from the menu.",
+            17f, Palette.TextMuted, Top, new Vector2(0f, -170f), new Vector2(460f, 52f));
+        var button = Widgets.Button(card, "Skip", "Skip training", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240f, 56f), 20f, "Enter");
+        button.OnClick.Add(skip, nameof(TutorialPlaceholder.SkipTutorial));
+        FocusOnOpen.Add(panel.Entity, button);
+        return panel.Entity;
+    }
+
+    static (Entity Panel, Text Line) Dialogue(Canvas story, GameManager gm)
+    {
+        var card = Widgets.Card(story, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(820f, 150f));
+        Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, new Vector2(0f, 1f), new Vector2(24f, -22f), 36f);
+        Widgets.Label(card, "Speaker", "DISPATCH", 15f, Palette.Gold, new Vector2(0f, 1f), new Vector2(72f, -28f), new Vector2(300f, 24f), TextAnchor.MiddleLeft, bold: true);
+        var line = Widgets.Label(card, "Line", "", 19f, Palette.Text, new Vector2(0f, 1f), new Vector2(24f, -66f), new Vector2(620f, 70f), TextAnchor.UpperLeft);
+        var go = Widgets.Button(card, "Continue", "Continue", Palette.Primary, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(150f, 50f), 19f, "Enter");
+        go.OnClick.Add(gm, nameof(GameManager.StartMissionAfterCS));
+        FocusOnOpen.Add(card.Entity, go);
+        return (card.Entity, line);
+    }
+
+    /// <summary>A reminder of the main keys at the start of a level; it removes itself after a few seconds.</summary>
+    static void KeysCard(Canvas hud)
+    {
+        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
+        card.RaycastTarget = false;
+        Widgets.Label(card, "Text", "WASD move  ·  Mouse look  ·  Shift sprint  ·  Space jump  ·  Esc pause", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
+        card.Entity.AddComponent<loadingPanel>();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Ironpaw.Engine.Audio;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Ui;
+using Ironpaw.Game;
+
+namespace Ironpaw.Content.Screens;
+
+/// <summary>The panels over play: pause, level complete, level failed, the briefing and the new-hero offer.</summary>
+public static class GameplayPanels
+{
+    static readonly Vector2 Centre = new(0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+
+    public static void Build(Entity gameplay, UIManager ui)
+    {
+        var canvas = UIManagerTemplate.Canvas(gameplay, "Panels", sortOrder: 20);
+        ui.PnlPause = Pause(canvas, ui).Hidden();
+        ui.PnlLevelUp = LevelComplete(canvas, ui).Hidden();
+        ui.PnlLevelFailed = LevelFailed(canvas, ui).Hidden();
+        ui.PnlInstruction = Instruction(canvas, ui).Hidden();
+        ui.TryPlayerOffer = Offer(canvas, ui).Hidden();
+    }
+
+    /// <summary>A dimmed full-screen panel with a card in the middle.</summary>
+    static (Entity Panel, Image Card) Modal(Canvas canvas, string name, Vector2 size, Color? scrim = null)
+    {
+        var panel = Widgets.Scrim(canvas, name, scrim);
+        var card = Widgets.Card(panel, "Card", Centre, Vector2.Zero, size);
+        return (panel.Entity, card);
+    }
+
+    static Entity Pause(Canvas canvas, UIManager ui)
+    {
+        var (panel, card) = Modal(canvas, "Pause", new Vector2(480f, 560f));
+        Widgets.Icon(card, "Icon", Icons.Pause, Palette.Primary, Top, new Vector2(0f, -56f), 44f);
+        Widgets.Label(card, "Title", "Paused", 36f, Palette.Text, Top, new Vector2(0f, -108f), new Vector2(400f, 48f), bold: true);
+
+        var resume = Widgets.IconButton(card, "Resume", "Resume", Icons.Play, Palette.Primary, Top, new Vector2(0f, -180f), new Vector2(380f, 64f), 24f, "Esc");
+        resume.OnClick.Add(ui, nameof(UIManager.Resume));
+        var restart = Widgets.Button(card, "Restart", "Restart level", Palette.Secondary, Top, new Vector2(-97f, -256f), new Vector2(186f, 54f), 19f);
+        restart.OnClick.Add(ui, nameof(UIManager.Restart));
+        var settings = Widgets.IconButton(card, "Settings", "Settings", Icons.Gear, Palette.Secondary, Top, new Vector2(97f, -256f), new Vector2(186f, 54f), 19f);
+        settings.OnClick.Add(ui, nameof(UIManager.OpenSettings));
+        var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Top, new Vector2(0f, -322f), new Vector2(380f, 54f), 19f);
+        menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
+
+        Widgets.Rule(card, 392f);
+        ui.musicSlider = VolumeRow(card, ui, "Music", "Music", -412f, nameof(UIManager.ChangeMusicVolume));
+        ui.soundSlider = VolumeRow(card, ui, "Sound", "Sound", -458f, nameof(UIManager.ChangeSoundVolume));
+
+        var locked = UiFactory.Image(card, "City Mode Locked", Palette.Gold.WithAlpha(0.14f), 12f);
+        locked.Rect.Place(Bottom, new Vector2(0f, 16f), new Vector2(420f, 40f));
+        Widgets.Icon(locked, "Lock", Icons.Lock, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(12f, 0f), 22f);
+        Widgets.Label(locked, "Note", "City Mode opens tomorrow: keep playing Career", 14f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(370f, 30f), TextAnchor.MiddleLeft);
+        ui.UnlockModeBtnGP = locked.Entity;
+
+        FocusOnOpen.Add(panel, resume);
+        return panel;
+    }
+
+    /// <summary>A labelled level slider in decibels; it shows the stored level each time its panel opens.</summary>
+    internal static Slider VolumeRow(Component card, UIManager ui, string name, string key, float y, string handler)
+    {
+        Widgets.Label(card, name + " Label", name, 18f, Palette.TextMuted, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(100f, 28f), TextAnchor.MiddleLeft);
+        var slider = Widgets.Slider(card, name, AudioMixer.SilentDecibels, 0f, 0f, new Vector2(0f, 1f), new Vector2(150f, y), 290f);
+        slider.OnValueChanged.Add(ui, handler);
+        var sync = slider.Entity.AddComponent<PrefSlider>();
+        sync.Key = key;
+        return slider;
+    }
+
+    static Entity LevelComplete(Canvas canvas, UIManager ui)
+    {
+        var (panel, card) = Modal(canvas, "Level Complete", new Vector2(520f, 470f));
+        for (int i = 0; i < 3; i++)
+            Widgets.Icon(card, "Star", Icons.Star5, Palette.Gold, Top, new Vector2((i - 1) * 66f, i == 1 ? -58f : -70f), i == 1 ? 64f : 50f);
+        Widgets.Label(card, "Title", "Level complete!", 36f, Palette.Text, Top, new Vector2(0f, -138f), new Vector2(460f, 48f), bold: true);
+        ui.txtSuccessTotalCash = Cash(card, "Total cash", -200f);
+
+        var coins = Widgets.IconButton(card, "Coins x4", "×4 coins · watch a video", Icons.Coin, Palette.GoldDeep, Top, new Vector2(0f, -290f), new Vector2(400f, 56f), 19f);
+        coins.OnClick.Add(ui, nameof(UIManager.Coin2XWatchVideo));
+        ui.btn2xCoins = coins.Entity;
+        var next = Widgets.IconButton(card, "Next Level", "Next level", Icons.Play, Palette.Success, Bottom, new Vector2(84f, 34f), new Vector2(250f, 60f), 22f, "Enter");
+        next.OnClick.Add(ui, nameof(UIManager.NextLevel));
+        var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);
+        menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
+        FocusOnOpen.Add(panel, next);
+        return panel;
+    }
+
+    static Entity LevelFailed(Canvas canvas, UIManager ui)
+    {
+        var (panel, card) = Modal(canvas, "Level Failed", new Vector2(520f, 400f), Color.FromHex(0x1A0508, 0.72f));
+        Widgets.Icon(card, "Badge", Icons.Badge, Palette.Siren, Top, new Vector2(0f, -62f), 64f);
+        Widgets.Label(card, "Title", "Mission failed", 36f, Palette.Text, Top, new Vector2(0f, -138f), new Vector2(460f, 48f), bold: true);
+        ui.txtFailCash = Cash(card, "Cash earned", -200f);
+        var retry = Widgets.Button(card, "Retry", "Retry", Palette.Primary, Bottom, new Vector2(84f, 34f), new Vector2(250f, 60f), 22f, "Enter");
+        retry.OnClick.Add(ui, nameof(UIManager.Restart));
+        var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);
+        menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
+        FocusOnOpen.Add(panel, retry);
+        return panel;
+    }
+
+    /// <summary>A caption and a big coin amount; returns the amount's text.</summary>
+    static Text Cash(Image card, string caption, float y)
+    {
+        Widgets.Label(card, "Cash Caption", caption.ToUpperInvariant(), 14f, Palette.TextMuted, Top, new Vector2(0f, y), new Vector2(300f, 20f), bold: true);
+        var row = Widgets.Group(card, "Cash", Top, new Vector2(0f, y - 26f), new Vector2(260f, 52f));
+        Widgets.Icon(row, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 42f);
+        return Widgets.Label(row, "Amount", "0", 40f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(170f, 52f), TextAnchor.MiddleLeft, bold: true);
+    }
+
+    static Entity Instruction(Canvas canvas, UIManager ui)
+    {
+        var panel = UiFactory.Rect(canvas, "Instruction").Fill();
+        var card = Widgets.Card(panel, "Card", Bottom, new Vector2(0f, 40f), new Vector2(760f, 220f));
+        Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, new Vector2(0f, 1f), new Vector2(28f, -26f), 40f);
+        Widgets.Label(card, "Title", "Briefing", 26f, Palette.Text, new Vector2(0f, 1f), new Vector2(82f, -28f), new Vector2(400f, 36f), TextAnchor.MiddleLeft, bold: true);
+        ui.txtIns = Widgets.Label(card, "Text", "", 19f, Palette.Text, new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(700f, 80f), TextAnchor.UpperLeft);
+        var ok = Widgets.Button(card, "OK", "OK", Palette.Primary, Vector2.UnitX, new Vector2(-24f, 22f), new Vector2(190f, 52f), 22f, "Enter");
+        ok.OnClick.Add(ui, nameof(UIManager.Ok));
+        FocusOnOpen.Add(panel.Entity, ok);
+        return panel.Entity;
+    }
+
+    static Entity Offer(Canvas canvas, UIManager ui)
+    {
+        var (panel, card) = Modal(canvas, "Try Player Offer", new Vector2(520f, 330f));
+        Widgets.Icon(card, "Paw", Icons.Paw, Palette.Gold, Top, new Vector2(0f, -56f), 56f);
+        Widgets.Label(card, "Title", "Try a new hero?", 32f, Palette.Text, Top, new Vector2(0f, -118f), new Vector2(460f, 44f), bold: true);
+        Widgets.Label(card, "Note", "Play on with the Doberman K-9 unit and its robot partner, free.", 17f, Palette.TextMuted, Top, new Vector2(0f, -168f), new Vector2(420f, 48f));
+        var yes = Widgets.Button(card, "Accept", "Try it", Palette.Success, Bottom, new Vector2(84f, 34f), new Vector2(250f, 58f), 22f, "Enter");
+        yes.OnClick.Add(ui, nameof(UIManager.TryNewPlayer), true);
+        var no = Widgets.Button(card, "Decline", "No thanks", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 58f), 19f);
+        no.OnClick.Add(ui, nameof(UIManager.TryNewPlayer), false);
+        FocusOnOpen.Add(panel, yes);
+        return panel;
+    }
+}

@@ -1,0 +1,14 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Storage;
+
+namespace Ironpaw.Content.Screens;
+
+/// <summary>Stands in for the guided tour until it exists: skipping marks the tutorial done and opens the main menu.</summary>
+public sealed class TutorialPlaceholder : Component
+{
+    public void SkipTutorial()
+    {
+        Prefs.SetInt("Tutorial", 1);
+        World.Scenes.LoadScene("MainMenu");
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Routines;
+
+namespace Ironpaw.Content.Training;
+
+/// <summary>Tips a training dummy's body over backwards when it is knocked down.</summary>
+public sealed class KnockDown : Component
+{
+    public float seconds = 0.45f;
+
+    public void Fall()
+    {
+        if (Transform.Find("Body") is { } body) StartRoutine(Tip(body));
+    }
+
+    IEnumerator<object?> Tip(Transform body)
+    {
+        var start = body.LocalRotation;
+        var end = start * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        for (float t = 0f; t < seconds; t += World.Time.DeltaTime)
+        {
+            body.LocalRotation = Quaternion.Slerp(start, end, t / seconds);
+            yield return null;
+        }
+        body.LocalRotation = end;
+    }
+}

@@ -1,0 +1,17 @@
+using Ironpaw.Engine.Core;
+
+namespace Ironpaw.Game;
+
+/// <summary>A minimal shooter: its attack animation asks for one projectile at the spawn point.</summary>
+public sealed class RangeAttackController : Component
+{
+    public Transform? spawnPoint;
+    public Entity? projectile;
+
+    public void RangeAttack()
+    {
+        if (spawnPoint is null || projectile is null) return;
+        var shot = World.Instantiate(projectile, spawnPoint.Position, spawnPoint.Rotation);
+        if (!shot.ActiveSelf) shot.SetActive(true);
+    }
+}

@@ -1,0 +1,9 @@
+using Ironpaw.Engine.Core;
+
+namespace Ironpaw.Game;
+
+/// <summary>Scene content calls it at the right moment of a camera animation to show the current cutscene's dialogue.</summary>
+public sealed class CS_Trigger : Component
+{
+    public void Trigger() => CutScene.ins?.ShowDialogue();
+}

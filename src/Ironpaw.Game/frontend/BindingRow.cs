@@ -1,0 +1,12 @@
+using Ironpaw.Engine.Ui;
+
+namespace Ironpaw.Game;
+
+/// <summary>One line of the controls page: the input action it rebinds and the text showing its keys.</summary>
+[Serializable]
+public sealed class BindingRow
+{
+    public string Action = "";
+    public string Title = "";
+    public Text? Value;
+}

@@ -1,0 +1,17 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Ui;
+
+namespace Ironpaw.Game;
+
+/// <summary>One mode of the level selection: its panel of level buttons and its progress.</summary>
+[Serializable]
+public sealed class Level
+{
+    public string Title = "";
+    public Entity? LevelSelectionObject;
+    public LevelType Type;
+    public int CurrentLevel;
+    public int MaxLevel;
+    public Image? ImageProgressBar;
+    public List<GunRequirements> LevelInfo = new();
+}

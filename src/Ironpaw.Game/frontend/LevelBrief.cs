@@ -1,0 +1,14 @@
+namespace Ironpaw.Game;
+
+/// <summary>What the level selection's information panel says about one level.</summary>
+[Serializable]
+public sealed class LevelBrief
+{
+    public LevelType Mode;
+    public int Index;
+    public string Mission = "";
+    public string Details = "";
+
+    /// <summary>What of the level is not built yet (it plays with stand-ins); empty when it is whole.</summary>
+    public string Unfinished = "";
+}

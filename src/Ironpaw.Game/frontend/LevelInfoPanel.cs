@@ -1,0 +1,26 @@
+using System.Globalization;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Ui;
+
+namespace Ironpaw.Game;
+
+/// <summary>The level selection's information panel: fills in the selected level's brief each time it opens.</summary>
+public sealed class LevelInfoPanel : Component
+{
+    public List<LevelBrief> Briefs = new();
+    public Text? txtTitle;
+    public Text? txtMission;
+    public Text? txtDetails;
+
+    protected override void OnEnabled()
+    {
+        if (MyLevelSelection.ins is not { } selection) return;
+        var mode = (LevelType)selection.Lvl_Type;
+        int index = selection.C_Level;
+        var brief = Briefs.Find(b => b.Mode == mode && b.Index == index);
+        if (txtTitle is not null) txtTitle.Value = "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (txtMission is not null) txtMission.Value = brief?.Mission ?? "";
+        if (txtDetails is not null)
+            txtDetails.Value = brief is { Unfinished.Length: > 0 } ? brief.Details + "\n\nStill being built: " + brief.Unfinished : brief?.Details ?? "";
+    }
+}

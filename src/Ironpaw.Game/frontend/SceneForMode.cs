@@ -1,0 +1,9 @@
+namespace Ironpaw.Game;
+
+/// <summary>The gameplay scene of a mode; the loading scene's table is indexed by mode number.</summary>
+[Serializable]
+public sealed class SceneForMode
+{
+    public LevelType Mode;
+    public string sceneName = "";
+}

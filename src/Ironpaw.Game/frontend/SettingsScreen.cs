@@ -1,0 +1,175 @@
+using System.Globalization;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Ui;
+
+namespace Ironpaw.Game;
+
+/// <summary>
+/// The desktop settings overlay: audio, display and controls pages. Every change is stored at
+/// once; the controls page rebinds the keyboard and mouse slot of an action by waiting for the
+/// next key (Esc cancels), and puts every binding back with one button.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    public List<Entity> Pages = new();
+    public List<Image> Tabs = new();
+    public Color TabOn = Color.FromHex(0x3A6FF7);
+    public Color TabOff = Color.FromHex(0x26324A);
+    public Toggle? fullscreenToggle;
+    public Toggle? vsyncToggle;
+    public Toggle? invertToggle;
+    public Text? resolutionText;
+    public Slider? sensitivitySlider;
+    public Text? sensitivityText;
+    public List<BindingRow> Rows = new();
+    public Text? hintText;
+    public string Hint = "Choose a control to rebind it";
+
+    [NonSerialized] int capturing = -1;
+    [NonSerialized] InputControl firstOfPair;
+
+    public bool IsCapturing => capturing >= 0;
+
+    InputBindings Bindings => World.GetOrAddSystem<InputSystem>().Bindings;
+
+    public void Open()
+    {
+        Entity.SetActive(true);
+        ShowPage(0);
+        fullscreenToggle?.SetIsOnWithoutNotify(DesktopSettings.Fullscreen);
+        vsyncToggle?.SetIsOnWithoutNotify(DesktopSettings.VSync);
+        invertToggle?.SetIsOnWithoutNotify(DesktopSettings.InvertY);
+        sensitivitySlider?.SetValueWithoutNotify(DesktopSettings.MouseSensitivity);
+        ShowDisplay();
+        ShowBindings();
+    }
+
+    public void Close()
+    {
+        capturing = -1;
+        Entity.SetActive(false);
+    }
+
+    /// <summary>Esc: stops waiting for a key, else closes the overlay.</summary>
+    public void Back()
+    {
+        if (IsCapturing) StopCapture();
+        else Close();
+    }
+
+    public void ShowPage(int page)
+    {
+        StopCapture();
+        for (int i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == page);
+        for (int i = 0; i < Tabs.Count; i++) Tabs[i].Color = i == page ? TabOn : TabOff;
+    }
+
+    public void SetFullscreen(bool on) => DesktopSettings.Fullscreen = on;
+    public void SetVSync(bool on) => DesktopSettings.VSync = on;
+    public void SetInvertY(bool on) => DesktopSettings.InvertY = on;
+
+    public void PreviousResolution() => StepResolution(-1);
+    public void NextResolution() => StepResolution(1);
+
+    void StepResolution(int step)
+    {
+        DesktopSettings.Resolution += step;
+        ShowDisplay();
+    }
+
+    public void SetSensitivity(float value)
+    {
+        DesktopSettings.MouseSensitivity = value;
+        DesktopSettings.ApplyInput(World);
+        ShowDisplay();
+    }
+
+    void ShowDisplay()
+    {
+        var (w, h) = DesktopSettings.Resolutions[DesktopSettings.Resolution];
+        if (resolutionText is not null) resolutionText.Value = $"{w} × {h}";
+        if (sensitivityText is not null) sensitivityText.Value = DesktopSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "×";
+    }
+
+    public void Rebind(int row)
+    {
+        if (row < 0 || row >= Rows.Count || Bindings.Find(Rows[row].Action) is null) return;
+        StopCapture();
+        capturing = row;
+        firstOfPair = InputControl.None;
+        var r = Rows[row];
+        if (r.Value is not null) r.Value.Value = "…";
+        SetHint(IsPair(r.Action) ? $"{r.Title}: press the key for the first direction" : $"{r.Title}: press a key or mouse button");
+    }
+
+    public void ResetBindings()
+    {
+        StopCapture();
+        Bindings.ResetToDefaults();
+        ShowBindings();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsCapturing || Pressed() is not { } control) return;
+        var row = Rows[capturing];
+        if (IsPair(row.Action) && firstOfPair.IsNone)
+        {
+            firstOfPair = control;
+            SetHint($"{row.Title}: now the key for the other direction");
+            return;
+        }
+        var binding = IsPair(row.Action) ? InputBinding.Pair(firstOfPair, control) : new InputBinding(control);
+        Bindings.Set(row.Action, DesktopSlot(row.Action), binding);
+        StopCapture();
+    }
+
+    void StopCapture()
+    {
+        capturing = -1;
+        ShowBindings();
+        SetHint(Hint);
+    }
+
+    /// <summary>The key or mouse button that went down this frame; Esc stays the back key and is never bound.</summary>
+    InputControl? Pressed()
+    {
+        var state = World.GetOrAddSystem<InputSystem>().Frame;
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.Escape && state.WentDown(key)) return key;
+        foreach (var button in Enum.GetValues<MouseButton>())
+            if (state.WentDown(button)) return button;
+        return null;
+    }
+
+    bool IsPair(string action) => Bindings.Find(action) is { } a && Enumerable.Range(0, InputAction.MaxSlots).Any(s => !a[s].Negative.IsNone);
+
+    /// <summary>The slot players see on the keyboard: the first with a keyboard or mouse control, else the first empty one.</summary>
+    int DesktopSlot(string action)
+    {
+        var a = Bindings.Find(action)!;
+        for (int s = 0; s < InputAction.MaxSlots; s++)
+            if (a[s].Positive.IsDesktop || a[s].Negative.IsDesktop) return s;
+        for (int s = 0; s < InputAction.MaxSlots; s++)
+            if (a[s].IsNone) return s;
+        return 0;
+    }
+
+    void ShowBindings()
+    {
+        foreach (var row in Rows)
+        {
+            if (row.Value is null) continue;
+            string positive = Bindings.LabelOf(row.Action);
+            row.Value.Value = IsPair(row.Action) ? Bindings.LabelOf(row.Action, negative: true) + " / " + positive : positive;
+            if (row.Value.Value.Length == 0 || row.Value.Value == " / ") row.Value.Value = "—";
+        }
+    }
+
+    void SetHint(string text)
+    {
+        if (hintText is not null) hintText.Value = text;
+    }
+}

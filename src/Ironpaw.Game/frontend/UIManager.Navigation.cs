@@ -1,0 +1,119 @@
+using Ironpaw.Engine.Platform;
+using Ironpaw.Engine.Storage;
+
+namespace Ironpaw.Game;
+
+public sealed partial class UIManager
+{
+    /// <summary>Back to the first scene, which leads to the main menu.</summary>
+    public void MainMenu()
+    {
+        ButtonSound();
+        World.Scenes.LoadScene(0);
+    }
+
+    public void MM_PlayLevel()
+    {
+        ButtonSound();
+        World.Scenes.LoadScene(levelToLoad);
+    }
+
+    public void Restart()
+    {
+        ButtonSound();
+        World.Scenes.LoadScene(World.Scenes.ActiveIndex);
+    }
+
+    /// <summary>The level-complete panel's next level: raises the mode's progress and loads the next level, or the menu after the last one.</summary>
+    public void NextLevel()
+    {
+        ButtonSound();
+        rootGameplay?.SetActive(false);
+        GameManager.levelNo++;
+        int levelNo = GameManager.levelNo;
+        var gm = GameManager.ins;
+        var mode = gm?.GameMode ?? (LevelType)GameManager.ModeNo;
+        string progressKey = mode.ToString();
+        if (Prefs.GetInt(progressKey) < levelNo) Prefs.SetInt(progressKey, levelNo);
+
+        if (mode is LevelType.Career or LevelType.CityMode)
+        {
+            int count = LevelCount(gm, mode);
+            if (levelNo >= count)
+            {
+                World.Scenes.LoadScene("MainMenu");
+                return;
+            }
+            Prefs.SetInt("CurrentLevel", levelNo);
+        }
+        else if (mode == LevelType.Survival) Prefs.SetInt("CurrentLevel", levelNo);
+        World.Scenes.LoadScene("Loading");
+    }
+
+    static int LevelCount(GameManager? gm, LevelType mode)
+    {
+        int slot = GameManager.ModeNo;
+        if (gm is null || slot < 0 || slot >= gm.levels.Count) return 0;
+        return mode == LevelType.Career ? gm.levels[slot].levels.Count : gm.levels[slot].CityMission.Count;
+    }
+
+    public void More()
+    {
+        ButtonSound();
+        AppServices.OpenUrl(Links.MoreGames);
+    }
+
+    public void RateNow() => AppServices.OpenUrl(Links.AppPage);
+
+    public void Exit()
+    {
+        ButtonSound();
+        AppServices.Quit();
+    }
+
+    public void Pause()
+    {
+        ButtonSound();
+        World.Time.TimeScale = 0.00099f;
+        pause.Raise();
+        PnlPause?.SetActive(true);
+        PnlMain?.SetActive(false);
+    }
+
+    public void Resume()
+    {
+        ButtonSound();
+        World.Time.TimeScale = 1f;
+        resume.Raise();
+        PnlPause?.SetActive(false);
+        PnlMain?.SetActive(true);
+    }
+
+    public void OpenSettings()
+    {
+        ButtonSound();
+        Settings?.Open();
+    }
+
+    /// <summary>Esc and the gamepad's back button: close what is open, pause play, resume from pause.</summary>
+    void OnBack()
+    {
+        if (Settings is { IsActiveAndEnabled: true })
+        {
+            Settings.Back();
+            return;
+        }
+        if (rootInApp is { ActiveSelf: true })
+        {
+            rootInApp.SetActive(false);
+            rootMainMenu?.SetActive(true);
+            return;
+        }
+        if (rootGameplay is not { ActiveSelf: true }) return;
+        // A playing cutscene takes Esc as its skip.
+        if (CutScene.ins is { IsPlaying: true }) return;
+        if (PnlPause is { ActiveSelf: true }) Resume();
+        else if (OK_Pressed && PnlMain is { ActiveSelf: true } && !GameManager.levelUpInProgress && !GameManager.levelFailInProgress)
+            Pause();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Ironpaw.Engine.Audio;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Storage;
+
+namespace Ironpaw.Game;
+
+public sealed partial class UIManager
+{
+    public void ChangeMusicVolume(float soundLevel)
+    {
+        if (AudioMaster is null) return;
+        AudioMaster.SetFloat(AudioMixer.MusicParameter, soundLevel);
+        Prefs.SetFloat("Music", soundLevel);
+    }
+
+    public void ChangeSoundVolume(float soundLevel)
+    {
+        if (AudioMaster is null) return;
+        AudioMaster.SetFloat(AudioMixer.SoundParameter, soundLevel);
+        Prefs.SetFloat("Sound", soundLevel);
+    }
+
+    /// <summary>Closes the level panels before a level starts.</summary>
+    public void OnLevelPrepare()
+    {
+        PnlLevelUp?.SetActive(false);
+        PnlMain?.SetActive(false);
+        PnlPause?.SetActive(false);
+        PnlLevelFailed?.SetActive(false);
+    }
+
+    public void OnStartGame()
+    {
+        PnlMain?.SetActive(true);
+        PnlInstruction?.SetActive(false);
+    }
+
+    public void OnLevelFail()
+    {
+        PnlMain?.SetActive(false);
+        PnlLevelFailed?.SetActive(true);
+    }
+
+    public void OnLevelUp()
+    {
+        PnlMain?.SetActive(false);
+        PnlLevelUp?.SetActive(true);
+    }
+
+    /// <summary>Starts play: the instruction panel's confirm control, and the end of start-up or of the opening cutscene.</summary>
+    public void Ok()
+    {
+        OnStartGame();
+        var gm = GameManager.ins;
+        gm?.ToggleCanvasHUD(true);
+        if (gm?.AiManager is { } creator)
+        {
+            creator.createEnemies = true;
+            if (gm.GameMode == LevelType.Survival) creator.Entity.SetActive(true);
+        }
+        gameStart.Raise();
+        OK_Pressed = true;
+    }
+
+    public void WatchRewardedVideo(int type)
+    {
+        watchVideoType = (WatchVideoType)type;
+        // The ad mediation shows the video for the reward placement once it exists; without it nothing is shown.
+        Log.Info("Rewarded video asked for: " + watchVideoType);
+    }
+
+    public void Coin2XWatchVideo()
+    {
+        ButtonSound();
+        WatchRewardedVideo((int)WatchVideoType.Coin2X);
+    }
+
+    /// <summary>A rewarded video was watched to the end: pay what it was for.</summary>
+    public void onRewardedVideoCompleted()
+    {
+        switch (watchVideoType)
+        {
+            case WatchVideoType.Coin2X:
+                Log.Info("Coin4X");
+                btn2xCoins?.SetActive(false);
+                coin4x.Raise();
+                break;
+            case WatchVideoType.Coins:
+                Log.Info("Coin");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(watchVideoType), watchVideoType, "not a rewarded video kind");
+        }
+        Log.Info("Sample: Event received : Rewarded Videos Complete");
+    }
+
+    /// <summary>The offer panel's answer: accepting makes the first character of set 1 the player's and moves on.</summary>
+    public void TryNewPlayer(bool val)
+    {
+        TryPlayerOffer?.SetActive(false);
+        if (!val) return;
+        Prefs.SetInt("setTexture", 0);
+        Prefs.SetInt("setPlayer", 1);
+        Prefs.SetInt("SwitchOffer", 1);
+        if (GameManager.ins is not null)
+        {
+            if (GameManager.levelUpInProgress) NextLevel();
+            else if (GameManager.levelFailInProgress) Restart();
+        }
+        // The analytics logger records the acceptance here once it exists.
+        Log.Info("New player accepted: " + GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ironpaw.Game;
+
+/// <summary>What a rewarded video is for.</summary>
+public enum WatchVideoType
+{
+    Coins = 0,
+    Coin2X = 1,
+}

@@ -1,0 +1,24 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Platform;
+using Ironpaw.Engine.Storage;
+
+namespace Ironpaw.Game;
+
+// The game's own name for the component, kept as it is.
+#pragma warning disable CS8981
+/// <summary>The privacy consent panel: shown until the player agrees once.</summary>
+public sealed class privacy : Component
+#pragma warning restore CS8981
+{
+    public Entity? priv_Policy;
+    public StoreLinks Links = new();
+
+    protected override void OnFirstFrame() => priv_Policy?.SetActive(Prefs.GetInt("Policy", 1) == 1);
+
+    public void link() => AppServices.OpenUrl(Links.PrivacyPolicy);
+
+    /// <summary>Records consent; the agree control's own binding closes the panel.</summary>
+    public void Agree() => Prefs.SetInt("Policy", 2);
+
+    public void Exit() => AppServices.Quit();
+}

@@ -1,0 +1,4 @@
+namespace Ironpaw.Game;
+
+/// <summary>The handler type of <see cref="GameManager.OnAttackDisabled"/>.</summary>
+public delegate void DisableAttack();

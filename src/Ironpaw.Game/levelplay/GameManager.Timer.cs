@@ -1,0 +1,35 @@
+using System.Globalization;
+using Ironpaw.Engine.Diagnostics;
+
+namespace Ironpaw.Game;
+
+public sealed partial class GameManager
+{
+    protected override void OnFrame()
+    {
+        if (txtTime is null || timeStop || levelUpInProgress || levelFailInProgress) return;
+        if (myTimer > 0f) ConvertTimer();
+        else if (myTimer < 0f && !isComplete)
+        {
+            txtTime.Value = "00:00";
+            Log.Info("Time's Up");
+            isComplete = true;
+            LevelFail(3f, 2.5f);
+        }
+    }
+
+    /// <summary>Counts the time limit down by the scaled frame time and shows it as minutes:seconds.</summary>
+    public void ConvertTimer()
+    {
+        if (timeStop) return;
+        myTimer -= World.Time.DeltaTime;
+        // Untimed levels keep exactly 0 and never fail; a countdown that lands on 0 has run out all the same.
+        if (myTimer == 0f) myTimer = -float.Epsilon;
+        float minutes = MathF.Floor(myTimer / 60f);
+        float seconds = myTimer % 60f;
+        if (txtTime is not null) txtTime.Value = TwoDigits(minutes) + ":" + TwoDigits(seconds);
+    }
+
+    static string TwoDigits(float value) =>
+        MathF.Round(value, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,14 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
+
+namespace Ironpaw.Game;
+
+/// <summary>A reward sparkle switched on by the scene's animation.</summary>
+public sealed class GivePlayerReward : Component
+{
+    public Entity? GiveParticle;
+    public ParticleEmitter? Rend;
+    public Material? ScoreMaterial;
+
+    public void GiveReward() => GiveParticle?.SetActive(true);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Mathematics;
+using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Cameras;
+
+namespace Ironpaw.Game;
+
+/// <summary>
+/// The robot form's orbit camera: turned by the look axes around a pivot above the player, placed
+/// at an offset over the shoulder, easing after pivot and offset changes, and pulled in at once in
+/// front of any wall between the player and the camera (out again smoothly once clear).
+/// </summary>
+public sealed class ThirdPersonOrbitCamBasic : Component
+{
+    public Transform? player;
+    public Vector3 pivotOffset = new(0f, 1f, 0f);
+    public Vector3 camOffset = new(0.4f, 0.5f, -2f);
+    public float smooth = 10f;
+    public float horizontalAimingSpeed = 6f;
+    public float verticalAimingSpeed = 6f;
+    public float maxVerticalAngle = 30f;
+    public float minVerticalAngle = -60f;
+    public string XAxis = InputDefaults.AnalogX;
+    public string YAxis = InputDefaults.AnalogY;
+    /// <summary>Gap kept between the camera and a wall.</summary>
+    public float wallClearance = 0.25f;
+
+    [NonSerialized] float angleH;
+    [NonSerialized] float angleV;
+    [NonSerialized] Vector3 smoothPivotOffset;
+    [NonSerialized] Vector3 smoothCamOffset;
+    [NonSerialized] Vector3 targetPivotOffset;
+    [NonSerialized] Vector3 targetCamOffset;
+    [NonSerialized] float targetMaxVerticalAngle;
+    [NonSerialized] float currentDistance = -1f;
+    [NonSerialized] bool placed;
+    [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+
+    public float GetH => angleH;
+    public float GetV => angleV;
+    public float TargetMaxVerticalAngle => targetMaxVerticalAngle;
+
+    protected override void OnCreated()
+    {
+        smoothPivotOffset = targetPivotOffset = pivotOffset;
+        smoothCamOffset = targetCamOffset = camOffset;
+        targetMaxVerticalAngle = maxVerticalAngle;
+        if (player is not null) angleH = Heading(player);
+    }
+
+    /// <summary>Starts behind a new player, without easing in from wherever the camera was.</summary>
+    public void SetPlayer(Transform? newPlayer)
+    {
+        player = newPlayer;
+        placed = false;
+        if (newPlayer is not null) angleH = Heading(newPlayer);
+    }
+
+    public void SetTargetOffsets(Vector3 newPivotOffset, Vector3 newCamOffset)
+    {
+        targetPivotOffset = newPivotOffset;
+        targetCamOffset = newCamOffset;
+    }
+
+    public void ResetTargetOffsets()
+    {
+        targetPivotOffset = pivotOffset;
+        targetCamOffset = camOffset;
+    }
+
+    public void SetXCamOffset(float x) => targetCamOffset.X = x;
+    public void SetYCamOffset(float y) => targetCamOffset.Y = y;
+    public void ResetYCamOffset() => targetCamOffset.Y = camOffset.Y;
+
+    public void SetFOV(float customFOV) => Fov().SetTargetFieldOfView(customFOV);
+    public void ResetFOV() => Fov().ResetFieldOfView();
+
+    public void SetMaxVerticalAngle(float angle) => targetMaxVerticalAngle = angle;
+    public void ResetMaxVerticalAngle() => targetMaxVerticalAngle = maxVerticalAngle;
+
+    FieldOfViewChanger Fov() => GetComponent<FieldOfViewChanger>() ?? Entity.AddComponent<FieldOfViewChanger>();
+
+    protected override void OnAfterFrame()
+    {
+        if (player is null || player.IsDestroyed) return;
+        float dt = World.Time.DeltaTime;
+        if (dt <= 0f) return;
+
+        // Full deflection turns 60 × the aiming speed degrees a second (360 with the defaults).
+        angleH += Math.Clamp(Input.GetAxis(XAxis), -1f, 1f) * 60f * horizontalAimingSpeed * dt;
+        angleV += Math.Clamp(Input.GetAxis(YAxis), -1f, 1f) * 60f * verticalAimingSpeed * dt;
+        angleV = Math.Clamp(angleV, minVerticalAngle, targetMaxVerticalAngle);
+
+        var yaw = Euler.FromDegrees(0f, angleH, 0f);
+        var aim = Euler.FromDegrees(-angleV, angleH, 0f);
+
+        float k = placed ? 1f - MathF.Exp(-smooth * dt) : 1f;
+        smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, targetPivotOffset, k);
+        smoothCamOffset = Vector3.Lerp(smoothCamOffset, targetCamOffset, k);
+
+        var pivot = player.Position + Vector3.Transform(smoothPivotOffset, yaw);
+        var offset = Vector3.Transform(smoothCamOffset, aim);
+        float wanted = offset.Length();
+        var outward = wanted > 1e-5f ? offset / wanted : -Vector3.UnitZ;
+        float allowed = ClearDistance(pivot, outward, wanted);
+        // In at once so a wall never hides the player; back out at the follow rate.
+        currentDistance = !placed || allowed < currentDistance ? allowed : currentDistance + (allowed - currentDistance) * k;
+        placed = true;
+
+        Transform.Rotation = aim;
+        Transform.Position = pivot + outward * currentDistance;
+    }
+
+    float ClearDistance(Vector3 from, Vector3 direction, float wanted)
+    {
+        float reach = wanted + wallClearance;
+        int count = Physics.RaycastNonAlloc(from, direction, hits, reach, Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore);
+        float nearest = reach;
+        for (int i = 0; i < count; i++)
+        {
+            var hit = hits[i];
+            if (hit.Distance < nearest && !hit.Transform.IsChildOf(player!)) nearest = hit.Distance;
+        }
+        return nearest >= reach ? wanted : Math.Max(0f, nearest - wallClearance);
+    }
+
+    static float Heading(Transform body)
+    {
+        var f = body.Forward;
+        return f.X * f.X + f.Z * f.Z < 1e-8f ? 0f : MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+}

@@ -1,0 +1,11 @@
+using Ironpaw.Engine.Core;
+
+namespace Ironpaw.Game;
+
+/// <summary>The two transformation objects of one character set.</summary>
+[Serializable]
+public sealed class TransformingPlayers
+{
+    public Entity? RoboToDog;
+    public Entity? DogToRobo;
+}

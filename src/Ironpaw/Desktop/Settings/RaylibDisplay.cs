@@ -1,0 +1,40 @@
+using Ironpaw.Engine.Storage;
+using Ironpaw.Game;
+using Raylib_cs;
+
+namespace Ironpaw.Desktop.Settings;
+
+/// <summary>
+/// Applies the player's stored display settings (full screen, window size, vsync) to the raylib
+/// window, at start and whenever the settings screen changes one. A setting never stored leaves
+/// what the command line chose.
+/// </summary>
+public sealed class RaylibDisplay
+{
+    int applied = -1;
+
+    /// <summary>Call once a frame after the window is open.</summary>
+    public void Apply()
+    {
+        if (applied == DesktopSettings.Version) return;
+        bool first = applied < 0;
+        applied = DesktopSettings.Version;
+
+        if (!first || Prefs.HasKey(DesktopSettings.FullscreenKey))
+        {
+            // Borderless rather than a video-mode switch: quick to enter and leave, kind to other windows.
+            bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (full != DesktopSettings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        }
+        if ((!first || Prefs.HasKey(DesktopSettings.ResolutionKey)) && !DesktopSettings.Fullscreen)
+        {
+            var (width, height) = DesktopSettings.Resolutions[DesktopSettings.Resolution];
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
+        }
+        if (!first || Prefs.HasKey(DesktopSettings.VSyncKey))
+        {
+            if (DesktopSettings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+}

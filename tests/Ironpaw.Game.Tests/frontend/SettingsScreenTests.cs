@@ -1,0 +1,125 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Storage;
+using Ironpaw.Engine.Ui;
+
+namespace Ironpaw.Game.Tests.frontend;
+
+public sealed class SettingsScreenTests : IDisposable
+{
+    readonly GameFixture f = new();
+    SettingsScreen screen = null!;
+
+    public SettingsScreenTests()
+    {
+        f.World.Scenes.Register("Settings", scene =>
+        {
+            screen = new Entity(scene.World, "Settings").AddComponent<SettingsScreen>();
+            screen.hintText = new Entity(scene.World, "Hint").AddComponent<Text>();
+            foreach (var (action, title) in new[] { (InputDefaults.Jump, "Jump"), (InputDefaults.Horizontal, "Move") })
+                screen.Rows.Add(new BindingRow { Action = action, Title = title, Value = new Entity(scene.World, title).AddComponent<Text>() });
+        });
+        f.World.Scenes.LoadNow("Settings");
+        f.Step();
+        screen.Open();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    InputSystem Input => f.World.GetOrAddSystem<InputSystem>();
+
+    void Tap(Key key)
+    {
+        Input.State.Press(key);
+        f.Step();
+        Input.State.Release(key);
+        f.Step();
+    }
+
+    [Fact]
+    public void Rebinding_takes_the_next_key_stores_it_and_shows_it()
+    {
+        Assert.Equal(("Space", "A / D"), (screen.Rows[0].Value!.Value, screen.Rows[1].Value!.Value));
+        screen.Rebind(0);
+        Assert.Equal("…", screen.Rows[0].Value!.Value);
+        Tap(Key.G);
+        Assert.False(screen.IsCapturing);
+        Assert.Equal("Key.G", Prefs.GetString(InputBindings.StoreKey(InputDefaults.Jump, 0)));
+        Assert.Equal("G", screen.Rows[0].Value!.Value);
+        Input.State.Press(Key.G);
+        f.Step();
+        Assert.True(Input.GetButton(InputDefaults.Jump));
+    }
+
+    [Fact]
+    public void A_paired_axis_takes_two_keys_in_turn()
+    {
+        screen.Rebind(1);
+        Tap(Key.J);
+        Assert.True(screen.IsCapturing);
+        Tap(Key.L);
+        Assert.Equal("Key.J,Key.L", Prefs.GetString(InputBindings.StoreKey(InputDefaults.Horizontal, 0)));
+        Assert.Equal("J / L", screen.Rows[1].Value!.Value);
+    }
+
+    [Fact]
+    public void Esc_is_never_bound_and_backs_out_of_waiting_then_closes_the_screen()
+    {
+        screen.Rebind(0);
+        Tap(Key.Escape);
+        Assert.True(screen.IsCapturing);
+        screen.Back();
+        Assert.False(screen.IsCapturing);
+        Assert.Equal("Space", screen.Rows[0].Value!.Value);
+        Assert.True(screen.Entity.ActiveSelf);
+        screen.Back();
+        Assert.False(screen.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_puts_the_shipped_keys_back_and_forgets_the_stored_ones()
+    {
+        screen.Rebind(0);
+        Tap(Key.G);
+        screen.ResetBindings();
+        Assert.False(Prefs.HasKey(InputBindings.StoreKey(InputDefaults.Jump, 0)));
+        Assert.Equal("Space", screen.Rows[0].Value!.Value);
+    }
+
+    [Fact]
+    public void Display_and_mouse_settings_are_stored_under_their_own_keys_and_kept_in_range()
+    {
+        int version = DesktopSettings.Version;
+        screen.SetFullscreen(true);
+        screen.SetVSync(false);
+        screen.SetInvertY(true);
+        screen.NextResolution();
+        screen.NextResolution();
+        screen.SetSensitivity(9f);
+        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(DesktopSettings.FullscreenKey), Prefs.GetInt(DesktopSettings.VSyncKey),
+            Prefs.GetInt(DesktopSettings.InvertYKey), Prefs.GetInt(DesktopSettings.ResolutionKey)));
+        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(DesktopSettings.MouseSensitivityKey));
+        Assert.Equal(DesktopSettings.MaxSensitivity, Input.MouseSensitivity);
+        Assert.True(DesktopSettings.Version > version);
+
+        for (int i = 0; i < 10; i++) screen.PreviousResolution();
+        Assert.Equal(0, DesktopSettings.Resolution);
+        // Absent keys: windowed, vsync on, normal sensitivity.
+        Prefs.DeleteAll();
+        Assert.Equal((false, true, 1f, false), (DesktopSettings.Fullscreen, DesktopSettings.VSync, DesktopSettings.MouseSensitivity, DesktopSettings.InvertY));
+    }
+
+    [Fact]
+    public void Two_sliders_of_one_level_agree_each_time_their_panel_opens()
+    {
+        var panel = new Entity(f.World, "Panel");
+        var slider = new Entity(f.World, "Music", panel.Transform).AddComponent<Slider>();
+        slider.MinValue = -80f;
+        slider.MaxValue = 0f;
+        slider.Entity.AddComponent<PrefSlider>().Key = "Music";
+        panel.SetActive(false);
+        Prefs.SetFloat("Music", -20f);
+        panel.SetActive(true);
+        Assert.Equal(-20f, slider.Value);
+    }
+}

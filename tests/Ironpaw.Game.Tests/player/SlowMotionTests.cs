@@ -1,0 +1,34 @@
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+
+namespace Ironpaw.Game.Tests.player;
+
+public sealed class SlowMotionTests : IDisposable
+{
+    readonly World world = new();
+    readonly InputSystem input;
+
+    public SlowMotionTests() => input = world.AddSystem(new InputSystem(store: null));
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Q_held_runs_the_game_and_its_physics_at_a_quarter()
+    {
+        var slow = new Entity("SloMo").AddComponent<SlowMotion>();
+        input.Press(GameKey.Q);
+        world.Step(1f / 60f);
+        Assert.Equal(0.25f, world.Time.TimeScale);
+        Assert.Equal(0.005f, world.Time.FixedDeltaTime, 6);
+
+        input.Release(GameKey.Q);
+        world.Step(1f / 60f);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(0.02f, world.Time.FixedDeltaTime, 6);
+
+        slow.enableSloMo = false;
+        input.Press(GameKey.Q);
+        world.Step(1f / 60f);
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+}
