@@ -21,6 +21,7 @@ public static class ScenarioRunner
         ("seekers", Kits.SeekerScenario.Run),
         ("traffic", Traffic.TrafficScenario.Run),
         ("city", City.CityScenario.Run),
+        ("fight", Fights.FightScenario.Run),
     ];
 
     public static void Run(string[] filters)

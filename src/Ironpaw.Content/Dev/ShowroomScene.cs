@@ -48,7 +48,7 @@ public static class ShowroomScene
                 at += bay.Spacing;
             }
             // Far enough back for the bay to fill the width of the view.
-            float distance = MathF.Max(6f, (width * 0.5f + bay.Spacing * 0.6f) / 0.68f);
+            float distance = MathF.Max(6f, (width * 0.5f + bay.Spacing * 0.6f + 1.2f) / 0.68f);
             var eye = new Vector3(0f, bay.Height + distance * 0.18f, -distance);
             tour.Views.Add((centre + eye, centre + new Vector3(0f, bay.Height * 0.6f, 0f)));
             x += width + bay.Spacing + 6f;

@@ -50,8 +50,13 @@ public static class RobotForm
 
         var manager = robot.GetComponent<BasicBehaviour>() ?? robot.AddComponent<BasicBehaviour>();
         manager.playerCamera = camera.Transform;
+        // The rig's effect sockets, where it has them.
+        manager.SpeedParticles ??= robot.Transform.FindDeep("SpeedParticles")?.Entity;
+        manager.OtherSpeedEffect ??= robot.Transform.FindDeep("OtherSpeedEffect")?.Entity;
         if (robot.GetComponent<MoveBehaviour>() is null) robot.AddComponent<MoveBehaviour>();
-        if (robot.GetComponent<FlyBehaviour>() is null) robot.AddComponent<FlyBehaviour>().HC = health;
+        var fly = robot.GetComponent<FlyBehaviour>() ?? robot.AddComponent<FlyBehaviour>();
+        fly.HC = health;
+        if (fly.FlyParticles.Count == 0 && robot.Transform.FindDeep("FlyParticles") is { } jets) fly.FlyParticles.Add(jets.Entity);
         return manager;
     }
 }

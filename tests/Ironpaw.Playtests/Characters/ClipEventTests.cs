@@ -16,32 +16,32 @@ public sealed class ClipEventTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    public static TheoryData<string, string, string, int, string> Cases() => new()
+    public static TheoryData<string, string, int, string> Cases() => new()
     {
-        // prefab, how it is started (trigger, or =state to play), the layer, and the expected calls "name@time".
-        { "Robot0", "Shoot", "Attack", 1, "RightPunch@0.22 Shoot 0@0.22 LeftPunch@0.45 Shoot 0@0.45 Kick@0.72 Shoot 0@0.72" },
-        { "Robot1", "Missile", "Attack", 1, "Shoot 1@0.4" },
-        { "Robot2", "Power", "Attack", 1, "Shoot 2@0.55 DeactiveAttack@0.97" },
-        { "Robot0", "=RightPunch", "Attack", 1, "RightPunch@0.42 Shoot 0@0.42" },
-        { "Robot0", "=LeftPunch", "Attack", 1, "LeftPunch@0.42 Shoot 0@0.42" },
-        { "Robot0", "=Kick", "Attack", 1, "Kick@0.45 Shoot 0@0.45" },
-        { "Dog0", "Pick", "Actions", 1, "HandleItem@0.45 EndAction@0.95" },
-        { "Dog1", "=Drop", "Actions", 1, "HandleItem@0.45 EndAction@0.95" },
-        { "Dog0", "Collect", "Actions", 1, "itemCollected@0.9" },
-        { "Dog1", "Piss", "Actions", 1, "Pissing 0@0.3 Pissing 1@0.75 EndPissing@0.97" },
-        { "Dog0", "Shoot", "Actions", 1, "RightPunch@0.4 Shoot 0@0.4" },
-        { "EnemyTrooper", "Attack0", "", 0, "OnAttack 0@0.45" },
-        { "EnemyTrooper", "Attack1", "", 0, "OnAttack 1@0.55" },
-        { "EnemyHoverBot", "Attack0", "", 0, "OnAttack 0@0.5" },
-        { "EnemyHoverBot", "Attack1", "", 0, "OnAttack 1@0.4" },
-        { "Transform0_RoboToDog", "=Transform", "", 0, "ShakeCamera@0.3 ShakeCamera@0.48 TransformNow@1" },
-        { "Transform1_DogToRobo", "=Transform", "", 0, "ShakeCamera@0.3 ShakeCamera@0.48 TransformNow@1" },
-        { "Transform2_RoboToCar", "=Transform", "", 0, "ShakeCamera@0.3 ShakeCamera@0.48 TransformNow@1" },
+        // prefab, how it is started (a trigger, or =state to play), the layer playing it, and the expected calls "name@time".
+        { "Robot0", "Shoot", 1, "RightPunch@0.22 Shoot 0@0.22 LeftPunch@0.45 Shoot 0@0.45 Kick@0.72 Shoot 0@0.72" },
+        { "Robot1", "Missile", 1, "Shoot 1@0.4" },
+        { "Robot2", "Power", 1, "Shoot 2@0.55 DeactiveAttack@0.97" },
+        { "Robot0", "=RightPunch", 1, "RightPunch@0.42 Shoot 0@0.42" },
+        { "Robot0", "=LeftPunch", 1, "LeftPunch@0.42 Shoot 0@0.42" },
+        { "Robot0", "=Kick", 1, "Kick@0.45 Shoot 0@0.45" },
+        { "Dog0", "Pick", 1, "HandleItem@0.45 EndAction@0.95" },
+        { "Dog1", "=Drop", 1, "HandleItem@0.45 EndAction@0.95" },
+        { "Dog0", "Collect", 1, "itemCollected@0.9" },
+        { "Dog1", "Piss", 1, "Pissing 0@0.3 Pissing 1@0.75 EndPissing@0.97" },
+        { "Dog0", "Shoot", 1, "RightPunch@0.4 Shoot 0@0.4" },
+        { "EnemyTrooper", "Attack0", 0, "OnAttack 0@0.45" },
+        { "EnemyTrooper", "Attack1", 0, "OnAttack 1@0.55" },
+        { "EnemyHoverBot", "Attack0", 0, "OnAttack 0@0.5" },
+        { "EnemyHoverBot", "Attack1", 0, "OnAttack 1@0.4" },
+        { "Transform0_RoboToDog", "=Transform", 0, "ShakeCamera@0.3 ShakeCamera@0.48 TransformNow@1" },
+        { "Transform1_DogToRobo", "=Transform", 0, "ShakeCamera@0.3 ShakeCamera@0.48 TransformNow@1" },
+        { "Transform2_RoboToCar", "=Transform", 0, "ShakeCamera@0.3 ShakeCamera@0.48 TransformNow@1" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_event_raising_clip_calls_its_operations_in_order_at_their_times(string prefab, string start, string _, int layer, string expected)
+    public void Each_event_raising_clip_calls_its_operations_in_order_at_their_times(string prefab, string start, int layer, string expected)
     {
         using var log = CapturingLogSink.Capture();
         var model = world.InstantiateByName(prefab)!;
