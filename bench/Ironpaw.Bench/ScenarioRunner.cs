@@ -22,6 +22,7 @@ public static class ScenarioRunner
         ("traffic", Traffic.TrafficScenario.Run),
         ("city", City.CityScenario.Run),
         ("fight", Fights.FightScenario.Run),
+        ("content", Content.ContentScenario.Run),
     ];
 
     public static void Run(string[] filters)

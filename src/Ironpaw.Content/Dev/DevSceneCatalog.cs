@@ -9,5 +9,7 @@ public static class DevSceneCatalog
     {
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         CityTourScene.Register(world);
+        Training.TrainingYard.Register(world);
+        ShowroomScene.Register(world);
     }
 }

@@ -52,8 +52,8 @@ public sealed partial class GameManager : Component
     public Entity? StadiumInside;
     public Entity? StadiumOutside;
     // The health components of the active and the previous form; typed by role until the health component exists.
-    public Component? HC;
-    public Component? HC_old;
+    public HealthController? HC;
+    public HealthController? HC_old;
     public float myTimer;
     public LevelEnd_Emotes? LevelEmoteScript;
     public LevelType GameMode;
