@@ -90,7 +90,9 @@ public static class LevelLoader
         foreach (var o in objects ?? [])
         {
             if (o.prefab is null || !LevelPrefabs.Known.ContainsKey(o.prefab)) continue;
-            var made = world.Assets.Contains(o.prefab) ? world.InstantiateByName(o.prefab, content.Transform) : null;
+            int count = o.settings is not null && o.settings.TryGetValue("count", out var c) && c.TryGetInt32(out int n) ? n : 1;
+            bool built = world.Assets.Contains(o.prefab);
+            var made = built ? Copies(world, o.prefab, count, content.Transform) : null;
             if (made is null)
             {
                 // A stand-in keeps the spot visible and countable until the prefab is built.
@@ -106,10 +108,28 @@ public static class LevelLoader
                 Place(point.Transform, o.route![r], 0f);
                 point.Transform.SetParent(made.Transform, true);
             }
-            Apply(made, o.settings, entry);
+            if (built && count > 1) foreach (var member in made.Transform.Children) Apply(member.Entity, o.settings, entry);
+            else Apply(made, o.settings, entry);
         }
         return entry;
     }
+
+    /// <summary>A copy of the template, or for a count above one a group of that many copies in a ring about the object's spot.</summary>
+    static Entity? Copies(World world, string prefab, int count, Transform parent)
+    {
+        if (count <= 1) return world.InstantiateByName(prefab, parent);
+        var group = new Entity(world, prefab, parent);
+        for (int k = 0; k < count; k++)
+        {
+            var member = world.InstantiateByName(prefab, group.Transform)!;
+            float a = k * MathF.Tau / count;
+            member.Transform.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * GroupSpacing;
+        }
+        return group;
+    }
+
+    /// <summary>How far the members of a group stand from its spot: apart, yet close enough to meet together.</summary>
+    const float GroupSpacing = 2f;
 
     static void Place(Transform t, float[]? xyz, float heading)
     {
@@ -117,14 +137,15 @@ public static class LevelLoader
         t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
     }
 
-    /// <summary>Sets each setting on the first component of the object with a public field or property of that name.</summary>
+    /// <summary>Sets each setting on the first component of the object, or else of its parts, with a public field or property of that name.</summary>
     static void Apply(Entity target, Dictionary<string, JsonElement>? settings, LevelEntry entry)
     {
         if (settings is null) return;
         foreach (var (key, value) in settings)
         {
             if (key == "count") continue;
-            foreach (var component in target.Components)
+            // A template may be a placed group node whose working parts hang under it.
+            foreach (var component in target.GetComponentsInChildren<Component>(includeInactive: true))
             {
                 var type = component.GetType();
                 var field = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);

@@ -25,6 +25,7 @@ public static class LevelPrefabs
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
         ["Pickup"] = null,
+        ["TrainingDummy"] = null,
     };
 
     /// <summary>How many objectives of its mission an object gives: one, or its "count" setting for a group.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ironpaw.Content.Assembly;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
 using Ironpaw.Content.Screens;
+using Ironpaw.Content.Training;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Rendering;
@@ -25,6 +27,10 @@ public static class GameplayScene
     public static IEnumerable<float> Build(Scene scene, LevelType mode)
     {
         var world = scene.World;
+        // The level loader copies these templates while the city is built.
+        LevelContent.LevelTemplates.RegisterAll(world);
+        // Level files place the dummy by name too.
+        TrainingDummy.Register(world);
         var site = CitySetting.Build(scene, mode);
         yield return 0.6f;
 
@@ -57,42 +63,18 @@ public static class GameplayScene
         gm.AiManager = traffic;
         yield return 0.8f;
 
-        Roster(world, gm);
+        SoundHookup.Connect(world);
+        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm));
         var cutScene = new Entity(world, "CutScene Camera");
         cutScene.AddComponent<Camera>().Depth = 2f;
         cutScene.SetActive(false);
         gm.CutSceneCamera = cutScene;
+        LevelContent.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
         LevelEndStage.Build(world, emotes, Sets);
-        GameplayOverlay.Build(world, gm);
     }
 
     static string? Refusal(LevelCatalogue levels, int level) =>
         levels.FileFaults.Count > 0 || level < 0 || level >= levels.Entries.Count || !levels.Entries[level].IsValid ? levels.WhyNotPlayable(level) : null;
-
-    /// <summary>One stand-in figure per set, each with its chase camera; the level driver activates the chosen set's at the start point.</summary>
-    static void Roster(World world, GameManager gm)
-    {
-        for (int set = 0; set < Sets; set++)
-        {
-            var hero = HeroFigure.Build(world, $"Player {set}", set);
-            hero.Tag = "Player";
-            hero.AddComponent<BlobShadow>().Radius = 0.7f;
-            var walker = hero.AddComponent<PlaceholderHero>();
-            hero.SetActive(false);
-
-            var camera = new Entity(world, $"Player {set} Camera");
-            var lens = camera.AddComponent<Camera>();
-            lens.FieldOfView = 60f;
-            lens.FarClipPlane = 600f;
-            var chase = camera.AddComponent<ChaseCamera>();
-            chase.Target = hero.Transform;
-            walker.View = camera.Transform;
-            camera.SetActive(false);
-
-            var form = new Players { player = hero, PlayerCam = camera };
-            gm.Players.Add(new MultiPlayersData { PlayerData = [form] });
-        }
-    }
 
     static void Light(World world)
     {

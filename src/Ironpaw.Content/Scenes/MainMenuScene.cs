@@ -1,3 +1,4 @@
+using Ironpaw.Content.Assembly;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Scenes;
@@ -11,6 +12,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var world = scene.World;
+        SoundHookup.Connect(world);
         Backdrop.Build(world, cameraAngle: 35f);
         var root = new Entity(world, "Main Menu");
         root.AddComponent<SettingScreenName>().CurrentScene = SettingScreenName.SceneType.MainMenu;

@@ -17,14 +17,15 @@ public static class GameplayOverlay
 {
     static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = Vector2.UnitX, Top = new(0.5f, 1f);
 
-    public static void Build(World world, GameManager gm)
+    public static HudControls Build(World world, GameManager gm)
     {
         var hud = UiFactory.Canvas(world, "Canvas HUD", sortOrder: 4);
         hud.Navigation = false;
         // Shown when play starts, not during a briefing or the opening cutscene.
         hud.Enabled = false;
         gm.CanvasHUD = hud;
-        gm.MainControls = Controls(hud);
+        var controls = Controls(hud);
+        gm.MainControls = controls.Group;
         Minimap(hud);
         KeysCard(hud);
 
@@ -35,10 +36,11 @@ public static class GameplayOverlay
         var fade = UiFactory.Image(story, "Fade", Color.Black);
         fade.Rect.Fill();
         gm.FadePnl = fade.Entity.Hidden();
+        return controls.Hud;
     }
 
-    /// <summary>Real buttons: a click emulates the key; their badges show the keys that do the same.</summary>
-    static Entity Controls(Canvas hud)
+    /// <summary>Real buttons: a click emulates the key; their badges show the keys that do the same. Attack buttons carry their cooldown fill.</summary>
+    static (Entity Group, HudControls Hud) Controls(Canvas hud)
     {
         var group = UiFactory.Rect(hud, "Main Controls").Fill();
         (string Name, Texture2D Icon, GameKey? Key, string? Button, Vector2 At, float Size)[] buttons =
@@ -47,7 +49,12 @@ public static class GameplayOverlay
             ("Jump", Icons.ArrowUp, null, InputDefaults.Jump, new(-176f, 44f), 72f),
             ("Sprint", Icons.Bolt, null, InputDefaults.Sprint, new(-60f, 176f), 72f),
             ("Transform", Icons.Paw, GameKey.T, null, new(-176f, 150f), 64f),
+            ("Missile", Icons.Flame, GameKey.H, null, new(-292f, 44f), 64f),
+            ("Power", Icons.Star5, GameKey.P, null, new(-292f, 150f), 64f),
+            ("Tornado", Icons.Clock, GameKey.O, null, new(-176f, 256f), 64f),
         ];
+        var made = new Dictionary<string, Entity>();
+        var cooldowns = new List<Image>();
         foreach (var (name, icon, key, button, at, size) in buttons)
         {
             var widget = Widgets.RoundButton(group, name, icon, Palette.HudGlass, BottomRight, at, size);
@@ -56,9 +63,39 @@ public static class GameplayOverlay
             control.Binding = key is { } k
                 ? new PressBinding { Target = PressTarget.Key, Key = k }
                 : new PressBinding { Target = PressTarget.Button, Name = button! };
+            made[name] = widget.Entity;
+            if (key is GameKey.H or GameKey.P or GameKey.O) cooldowns.Add(Cooldown(widget, size));
         }
+        group.Entity.AddComponent<TransformButtonShow>().Button = made["Transform"];
         group.Entity.SetActive(false);
-        return group.Entity;
+        return (group.Entity, new HudControls
+        {
+            Sprint = made["Sprint"],
+            Transform = made["Transform"],
+            GroundOnly = [made["Jump"], made["Sprint"]],
+            Cooldowns = cooldowns,
+            Crosshair = Crosshair(hud),
+        });
+    }
+
+    static Image Crosshair(Canvas hud)
+    {
+        var mark = Widgets.Icon(hud, "Crosshair", Icons.Target, Color.FromHex(0xFF5A3C), BottomLeft, Vector2.Zero, 44f);
+        mark.RaycastTarget = false;
+        mark.Rect.Pivot = new Vector2(0.5f);
+        mark.Enabled = false;
+        return mark;
+    }
+
+    // A sweep over the button that fills back as the attack cools; full when it is ready.
+    static Image Cooldown(Button button, float size)
+    {
+        var fill = UiFactory.Image(button, "Cooldown", Color.FromHex(0x9FE8FF, 0.3f), size * 0.3f);
+        fill.RaycastTarget = false;
+        fill.Rect.Fill();
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillAmount = 1f;
+        return fill;
     }
 
     /// <summary>The corner the minimap draws in: a round window with the player's arrow at its centre.</summary>

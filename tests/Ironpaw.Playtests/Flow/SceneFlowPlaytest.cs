@@ -52,6 +52,10 @@ public sealed class SceneFlowPlaytest : IDisposable
         bot.Click("Play");
         bot.Until(() => bot.Scene == "CareerGame", 5f, "the Career scene");
         bot.Step();
+        // The level opens with its cutscene; its line's control starts play.
+        bot.Until(() => GameManager.ins!.DialoguePnl is { ActiveSelf: true }, 4f, "the opening cutscene's line");
+        bot.Step();
+        bot.Click("Continue");
 
         var gm = GameManager.ins!;
         var ui = UIManager.ins!;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ironpaw.Content.Animations;
+using Ironpaw.Content.Characters;
+using Ironpaw.Content.Screens;
+using Ironpaw.Engine.Animation;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Physics;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Game;
+using Ironpaw.Kits.Cameras;
+using Ironpaw.Kits.Motor;
+
+namespace Ironpaw.Content.Assembly;
+
+/// <summary>
+/// The gameplay roster from the character prefabs: per set the robot and its second form with
+/// their cameras and skins, the set's transformation objects, and the one transformation stage.
+/// The flying car has no controller yet, so set 2 plays as its robot only.
+/// </summary>
+public static class HeroRoster
+{
+    /// <summary>Second-form rigs with a controller; the others stay off the roster.</summary>
+    static bool HasSecondForm(int set) => set != 2;
+
+    public static void Build(World world, GameManager gm, HudControls hud)
+    {
+        var prefabs = Prefabs.Register(world);
+        var shots = HeroShots.Register(world);
+        // Copies are made under a switched-off holder so no component wakes before the roster is wired.
+        var holder = new Entity(world, "Roster Holder");
+        holder.SetActive(false);
+
+        var switcher = new Entity(world, "Switcher");
+        switcher.SetActive(false);
+        var stage = new Entity(world, "Player Transformation").AddComponent<PlayerTransformation>();
+        stage.Switcher = switcher;
+
+        foreach (var set in prefabs.Sets)
+        {
+            var forms = new MultiPlayersData();
+            var robot = Copy(world, set.Robot, holder);
+            var robotCam = Camera(world, $"{set.Robot} Camera");
+            var manager = RobotForm.Attach(robot, robotCam);
+            manager.BoostBtn = hud.Sprint;
+            robot.GetComponent<FlyBehaviour>()!.OnGroundButtons.AddRange(hud.GroundOnly);
+            HeroAttacks.Equip(robot, shots, hud);
+            forms.PlayerData.Add(new Players { player = robot, PlayerCam = robotCam, PlayerData = set.FormSkins[0] });
+
+            var change = new TransformingPlayers();
+            if (HasSecondForm(set.Index))
+            {
+                var dog = Copy(world, set.SecondForm, holder);
+                var dogCam = Camera(world, $"{set.SecondForm} Camera");
+                Dog(dog, dogCam, hud);
+                forms.PlayerData.Add(new Players { player = dog, PlayerCam = dogCam, PlayerData = set.FormSkins[1] });
+                change.RoboToDog = Change(world, set.RoboToSecond, switcher);
+                change.DogToRobo = Change(world, set.SecondToRobo, switcher);
+            }
+            stage.Transformations.Add(change);
+            gm.Players.Add(forms);
+        }
+        world.Destroy(holder);
+    }
+
+    static Entity Copy(World world, string template, Entity holder)
+    {
+        var copy = world.InstantiateByName(template, holder.Transform) ?? throw new InvalidOperationException($"No template '{template}'");
+        copy.SetActive(false);
+        copy.Transform.SetParent(null);
+        return copy;
+    }
+
+    static Entity Camera(World world, string name)
+    {
+        var camera = new Entity(world, name);
+        camera.SetActive(false);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 60f;
+        lens.FarClipPlane = 600f;
+        return camera;
+    }
+
+    /// <summary>The dog: character motor, flight controller with its orbit camera, health bound to its hurt and death.</summary>
+    static void Dog(Entity dog, Entity camera, HudControls hud)
+    {
+        dog.Tag = Tags.Player;
+        dog.Layer = Layers.Player;
+        var controller = dog.AddComponent<CharacterController>();
+        controller.Center = new Vector3(0f, 0.5f, 0f);
+        controller.Height = 1f;
+        dog.AddComponent<CharacterMotor>();
+
+        var fly = dog.AddComponent<FlyControllerC>();
+        fly.CanFly = true;
+        fly.TurnAngle = 20f;
+        fly.Anim = dog.GetComponent<Animator>();
+        fly.GrountDetectPoint = dog.Transform.FindDeep("GrountDetectPoint") ?? new Entity(dog.World, "GrountDetectPoint", dog.Transform).Transform;
+        fly.MyCam = camera.GetComponent<Camera>();
+        fly.OnGroundControls.AddRange(hud.GroundOnly);
+        if (dog.Transform.FindDeep("FlyParticles") is { } jets) fly.FlyParticles.Add(jets);
+        if (dog.Transform.FindDeep("SpeedParticles") is { } dust) fly.SpeedParticles.Add(dust);
+        camera.AddComponent<OrbitCamera>().SetTarget(dog.Transform);
+
+        var health = dog.AddComponent<HealthController>();
+        health.isPlayer = true;
+        health.Anim = fly.Anim;
+        health.onReceiveDamage.Add(fly, nameof(FlyControllerC.HurtMe));
+        health.OnDead.Add(fly, nameof(FlyControllerC.WasDeadInAir));
+        health.OnDead.Add(fly, nameof(FlyControllerC.DestroyShip));
+    }
+
+    /// <summary>A transformation object, hidden under the switcher, relaying its clip events and shaking its own lens.</summary>
+    static Entity Change(World world, string template, Entity switcher)
+    {
+        var change = world.InstantiateByName(template, switcher.Transform) ?? throw new InvalidOperationException($"No template '{template}'");
+        change.SetActive(false);
+        change.AddComponent<TransformEvent>();
+        // The clip animates the camera node; the shake moves a lens below it so the two do not fight.
+        var node = change.Transform.FindDeep(MachineClips.TransformCamera)!;
+        var old = node.Entity.GetComponent<Camera>()!;
+        var lens = new Entity(world, "Lens", node).AddComponent<Camera>();
+        lens.FieldOfView = old.FieldOfView;
+        lens.Depth = old.Depth;
+        world.Destroy(old);
+        var shake = new Entity(world, "Camera Shake", change.Transform).AddComponent<RFX4_CameraShake>();
+        shake.Cam = lens;
+        return change;
+    }
+}

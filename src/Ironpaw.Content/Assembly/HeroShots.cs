@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ironpaw.Content.Sounds;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Game;
+using Ironpaw.Kits.Effects;
+using Ironpaw.Kits.Projectiles;
+
+namespace Ironpaw.Content.Assembly;
+
+/// <summary>The hero's shot and effect templates: the short invisible blow of a punch or kick, the seeking missile, and the power blast.</summary>
+public sealed class HeroShots
+{
+    public const string Blow = "HeroBlow", Missile = "HeroMissile", PowerBlast = "HeroPowerBlast", Funnel = "HeroFunnel";
+    const string AssetName = "HeroShots";
+
+    public required Entity BlowShot { get; init; }
+    public required Entity MissileShot { get; init; }
+    public required Entity Power { get; init; }
+    public required Entity TornadoFunnel { get; init; }
+
+    public static HeroShots Register(World world)
+    {
+        if (world.Assets.Get<HeroShots>(AssetName) is { } made) return made;
+        var sounds = GameSounds.Shared;
+        var hit = EffectPack.Hit(world, "HeroHitEffect", sounds.Get(GameSounds.RightPunch));
+        var boom = EffectPack.Explosion(world, "HeroMissileExplosion", sounds.Get(GameSounds.Explosion));
+
+        var blow = Shot(world, Blow, speed: 25f, lifetime: 0.2f, minDamage: 30, maxDamage: 41);
+        blow.GetComponent<ProjectileMover>()!.hitEffect = hit;
+
+        var missile = Shot(world, Missile, speed: 30f, lifetime: 4f, minDamage: 55, maxDamage: 66);
+        missile.GetComponent<ProjectileMover>()!.kind = ProjectileKind.Seeker;
+        missile.GetComponent<ProjectileMover>()!.explosionEffect = boom;
+        var body = new Entity(world, "Body", missile.Transform);
+        body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var look = body.AddComponent<MeshRenderer>();
+        look.Mesh = MeshFactory.Capsule(0.09f, 0.6f, 10, 6);
+        look.Material = new Material("Hero Missile", Color.FromHex(0xE8EEF5)) { EmissionColor = Color.FromHex(0xFF8040) };
+        EffectPack.SmokeTrail(missile, 0.35f);
+
+        // Played in place: the effect stays until the attack's clip ends it, then goes back to the hero.
+        var power = EffectPack.Explosion(world, PowerBlast, sounds.Get(GameSounds.PowerUp), scale: 1.6f);
+        power.GetComponent<OneShotEffect>()!.lifetime = 0f;
+
+        var funnel = world.CreateTemplate(Funnel);
+        var swirl = funnel.AddComponent<ParticleEmitter>();
+        swirl.Material = EffectPack.ParticleMaterial("Funnel", BlendMode.AlphaBlend);
+        swirl.RateOverTime = 80f;
+        swirl.MaxParticles = 240;
+        swirl.StartLifetime = new FloatRange(1f, 1.6f);
+        swirl.StartSpeed = new FloatRange(3f, 6f);
+        swirl.StartSize = new FloatRange(0.4f, 0.9f);
+        swirl.SpreadAngle = 25f;
+        swirl.ShapeRadius = 0.8f;
+        swirl.ColorOverLife = ColorGradient.Linear(new Color(0.75f, 0.78f, 0.82f, 0.7f), new Color(0.5f, 0.52f, 0.55f, 0f));
+        funnel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        funnel.AddComponent<PlaceholderFunnel>();
+
+        var shots = new HeroShots { BlowShot = blow, MissileShot = missile, Power = power, TornadoFunnel = funnel };
+        world.Assets.Add(AssetName, shots);
+        return shots;
+    }
+
+    static Entity Shot(World world, string name, float speed, float lifetime, int minDamage, int maxDamage)
+    {
+        var shot = world.CreateTemplate(name);
+        var mover = shot.AddComponent<ProjectileMover>();
+        mover.speed = speed;
+        mover.lifetime = lifetime;
+        mover.ignoreTag = Tags.Player;
+        var dealer = shot.AddComponent<DamageController>();
+        dealer.OpponentTag = Tags.Enemy;
+        dealer.MinDamage = minDamage;
+        dealer.MaxDamage = maxDamage;
+        return shot;
+    }
+}

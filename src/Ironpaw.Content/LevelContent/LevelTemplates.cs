@@ -1,0 +1,56 @@
+using Ironpaw.Content.Characters;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Game;
+using Ironpaw.Kits.Effects;
+using Ironpaw.Kits.Projectiles;
+
+namespace Ironpaw.Content.LevelContent;
+
+/// <summary>
+/// The playable templates a level file names, registered under the loader's prefab names so a
+/// level's content gets real objects instead of stand-ins. Register before the levels load.
+/// </summary>
+public static class LevelTemplates
+{
+    const string EnemyShot = "Enemy Shot";
+    const string EnemyHit = "Enemy Shot Hit";
+
+    /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
+    public static void RegisterAll(World world)
+    {
+        Prefabs.Register(world);
+        if (world.Assets.Contains("Enemy")) return;
+        var shot = Shot(world);
+        Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
+    }
+
+    /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>
+    static void Enemy(World world, string name, string model, Entity shot)
+    {
+        var root = world.CreateTemplate(name);
+        var body = world.InstantiateByName(model, root.Transform)!;
+        // Both of the model's attacks fire the same shot from their own spawn points.
+        FootEnemyRig.Equip(body, [shot, shot]);
+        var health = body.GetComponent<HealthController>()!;
+        health.MaxHealth = 60f;
+        health.RewardPoints = 100;
+    }
+
+    static Entity Shot(World world)
+    {
+        var shot = world.CreateTemplate(EnemyShot);
+        var glow = new Material("Enemy Shot", Color.FromHex(0xFF5A3C)) { EmissionColor = Color.FromHex(0xFF3A1C) };
+        new Entity(world, "Bolt", shot.Transform).AddComponent(new MeshRenderer(MeshFactory.Sphere(0.12f, 10, 8), glow));
+        var mover = shot.AddComponent<ProjectileMover>();
+        mover.speed = 30f;
+        mover.lifetime = 2f;
+        mover.ignoreTag = Tags.Enemy;
+        mover.hitEffect = EffectPack.Hit(world, EnemyHit);
+        var dealer = shot.AddComponent<DamageController>();
+        dealer.OpponentTag = Tags.Player;
+        dealer.MinDamage = 5;
+        dealer.MaxDamage = 10;
+        return shot;
+    }
+}

@@ -1,0 +1,96 @@
+using Ironpaw.Content.Assembly;
+using Ironpaw.Content.Training;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Storage;
+using Ironpaw.Game;
+using Ironpaw.Kits.Projectiles;
+using Ironpaw.Kits.Sfx;
+
+namespace Ironpaw.Playtests.Flow;
+
+/// <summary>The real Career scene's roster, played through the device keys as the desktop does.</summary>
+public sealed class RosterPlaytest : IDisposable
+{
+    readonly PlayerBot bot = new();
+    readonly InputSystem input;
+
+    public RosterPlaytest()
+    {
+        input = bot.World.AddSystem(new InputSystem(store: null));
+        foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("LevelType", 0), ("CurrentLevel", 0) }) Prefs.SetInt(key, value);
+    }
+
+    public void Dispose() => bot.Dispose();
+
+    void Tap(Key key)
+    {
+        input.State.Press(key);
+        bot.Step();
+        input.State.Release(key);
+        bot.Step();
+    }
+
+    // Through the opening cutscene where the level has one.
+    GameManager StartFirstPatrol()
+    {
+        bot.Start("CareerGame");
+        var gm = GameManager.ins!;
+        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
+        if (!gm.PlayerVisible) bot.Click("Continue");
+        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        return gm;
+    }
+
+    [Fact]
+    public void First_Patrol_starts_with_the_real_robot_and_T_turns_it_into_the_dog_and_back()
+    {
+        var gm = StartFirstPatrol();
+        var robot = gm.ActiveForm!;
+        Assert.Equal(0, gm.C_Player);
+        Assert.StartsWith("Robot0", robot.player!.Name);
+        Assert.True(robot.player.ActiveSelf);
+        Assert.NotNull(robot.player.GetComponent<BasicBehaviour>());
+        Assert.Same(robot.PlayerCam, gm.MainCamera);
+        Assert.Same(robot.PlayerCam!.GetComponent<Camera>(), Camera.Main);
+        Assert.Same(robot.player.Transform, robot.PlayerCam.GetComponent<ThirdPersonOrbitCamBasic>()!.player);
+        Assert.True(bot.World.Find("Transform") is { ActiveInHierarchy: true });
+        // Settled on its feet before the change.
+        bot.Run(1.5f);
+
+        Tap(Key.T);
+        Assert.False(robot.player.ActiveSelf);
+        bot.Until(() => gm.C_Player == 1 && gm.PlayerVisible, 4f, "the dog");
+        var dog = gm.ActiveForm!;
+        Assert.StartsWith("Dog0", dog.player!.Name);
+        Assert.NotNull(dog.player.GetComponent<FlyControllerC>());
+        Assert.Same(dog.PlayerCam!.GetComponent<Camera>(), Camera.Main);
+        bot.Run(1.5f);
+
+        Tap(Key.T);
+        bot.Until(() => gm.C_Player == 0 && gm.PlayerVisible, 4f, "the robot again");
+        Assert.True(robot.player.ActiveSelf);
+        Assert.False(dog.player.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_robot_fires_missiles_on_1_its_button_cools_and_the_dummy_and_sounds_are_in_place()
+    {
+        var gm = StartFirstPatrol();
+        var robot = gm.ActiveForm!.player!;
+        var missile = robot.GetComponent<ProjectileController>()!.projectiles[1];
+        Assert.Equal(1f, missile.Fill_Image!.FillAmount);
+        bot.Run(1f);
+
+        Tap(Key.Digit1);
+        bot.Until(() => bot.World.FindComponents<ProjectileMover>().Any(m => m.Entity.Name.StartsWith(HeroShots.Missile)), 3f, "a missile");
+        Assert.InRange(missile.Fill_Image.FillAmount, 0f, 0.99f);
+        Assert.False(missile.CanAttack);
+
+        Assert.Contains(bot.World.FindComponents<HealthController>(), h => h.Entity.Name.StartsWith(TrainingDummy.Name));
+        // One player for the run, awake and filled with the game's clips.
+        Assert.Single(bot.World.FindComponents<SfxPlayer>(true));
+        Assert.True(SfxPlayer.instance is { IsActiveAndEnabled: true } sfx && sfx.Library.Contains("Kick"));
+    }
+}
