@@ -22,6 +22,9 @@ public abstract class RobotWorld : IDisposable
 
     protected RobotWorld()
     {
+        // A level that failed or was won in an earlier test leaves these set; the next level driver would clear them.
+        GameManager.levelFailInProgress = false;
+        GameManager.levelUpInProgress = false;
         input = world.AddSystem(new InputSystem(store: null));
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
     }
