@@ -90,7 +90,7 @@ public static class GameplayOverlay
     // A sweep over the button that fills back as the attack cools; full when it is ready.
     static Image Cooldown(Button button, float size)
     {
-        var fill = UiFactory.Image(button, "Cooldown", Color.FromHex(0x9FE8FF, 0.3f), size * 0.3f);
+        var fill = UiFactory.Image(button, "Cooldown", Color.FromHex(0x9FE8FF, 0.45f), size * 0.3f);
         fill.RaycastTarget = false;
         fill.Rect.Fill();
         fill.FillMethod = FillMethod.Radial360;

@@ -92,5 +92,7 @@ public sealed partial class World
     {
         var root = entity.Transform.Root.entity;
         SetSceneOfTree(root, Scenes.Persistent);
+        // Made while a scene was still building, it becomes active now rather than never.
+        RefreshActivation(root);
     }
 }

@@ -66,6 +66,20 @@ public class SceneTests : WorldTest
     }
 
     [Fact]
+    public void An_entity_kept_while_its_scene_is_still_building_is_active_at_once()
+    {
+        Entity? kept = null;
+        World.Scenes.Register("Keeps", scene =>
+        {
+            kept = new Entity("kept");
+            World.KeepAcrossScenes(kept);
+        });
+        World.Scenes.LoadSceneAsync("Keeps").AllowActivation = false;
+        Frames(1);
+        Assert.True(kept!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Unknown_scenes_are_refused_with_their_name()
     {
         var ex = Assert.Throws<ArgumentException>(() => World.Scenes.LoadScene("Nope"));

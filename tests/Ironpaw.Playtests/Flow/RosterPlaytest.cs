@@ -93,4 +93,22 @@ public sealed class RosterPlaytest : IDisposable
         Assert.Single(bot.World.FindComponents<SfxPlayer>(true));
         Assert.True(SfxPlayer.instance is { IsActiveAndEnabled: true } sfx && sfx.Library.Contains("Kick"));
     }
+
+    [Fact]
+    public void The_robots_punch_on_J_hurts_the_training_dummy_of_First_Patrol()
+    {
+        var gm = StartFirstPatrol();
+        var robot = gm.ActiveForm!.player!;
+        var dummy = bot.World.FindComponents<HealthController>().Single(h => h.Entity.Name.StartsWith(TrainingDummy.Name));
+        Assert.Equal(new System.Numerics.Vector3(143f, 0f, 124f), dummy.Transform.Position);
+        // Stood in front of it, facing it (the dummy faces the start, -Z).
+        robot.Transform.Position = dummy.Transform.Position + new System.Numerics.Vector3(0f, 0f, -1.6f);
+        robot.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        bot.Run(1f);
+
+        float before = dummy.CurrentHealth;
+        Tap(Key.J);
+        bot.Until(() => dummy.CurrentHealth < before, 2f, "the punch to land");
+        Assert.True(dummy.HealthCanvas!.ActiveSelf);
+    }
 }
