@@ -69,7 +69,8 @@ public sealed class RaylibBackend : IBackend
         // Esc is the game's pause and back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         this.world = world;
-        renderer = new RaylibRenderer();
+        // A developer switch, so the batched fallback can be seen and compared on any driver.
+        renderer = new RaylibRenderer(allowInstancing: Environment.GetEnvironmentVariable("IRONPAW_NO_INSTANCING") != "1");
         input = new RaylibInput();
         audio = RaylibAudio.Open();
         ui = new RaylibUiRenderer();
@@ -123,8 +124,13 @@ public sealed class RaylibBackend : IBackend
 
     public void Dispose()
     {
-        renderer?.Dispose();
-        renderer = null;
+        if (renderer is not null)
+        {
+            var stats = renderer.Stats;
+            Log.Info($"Renderer: {stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.BatchedFallbackDraws} batched, {stats.Triangles} triangles in the last frame");
+            renderer.Dispose();
+            renderer = null;
+        }
         ui?.Dispose();
         ui = null;
         audio?.Dispose();

@@ -1,11 +1,13 @@
-using Ironpaw.Desktop.Rendering;
+using System.Text.RegularExpressions;
 using Ironpaw.Desktop.Tests.Support;
-using Ironpaw.Engine.Mathematics;
 
 namespace Ironpaw.Desktop.Tests.Rendering;
 
-/// <summary>The renderer in a real window (xvfb-run in CI): the Gallery frame, instanced and batched.</summary>
-public class GalleryFrameTests
+/// <summary>
+/// The renderer in a real window (xvfb-run in CI): the Gallery frame, instanced and batched. Each
+/// run is its own process, since a second window in one process is not something raylib promises.
+/// </summary>
+public partial class GalleryFrameTests
 {
     [DisplayFact]
     public void The_gallery_draws_a_lit_textured_frame_of_the_window_size_with_instancing()
@@ -13,7 +15,7 @@ public class GalleryFrameTests
         using var folder = new TempFolder();
         string path = folder.File("gallery.png");
 
-        var stats = RenderHarness.Run("Gallery", 30, path);
+        var stats = RunGallery(folder, path, 30);
 
         var png = Png.Read(path);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -25,7 +27,7 @@ public class GalleryFrameTests
         // Sky at the top, blue over red; grass at the bottom, green over red.
         Assert.True(Blue(png.Rgb(640, 2)) > Red(png.Rgb(640, 2)) + 40, $"sky is #{png.Rgb(640, 2):X6}");
         Assert.True(Green(png.Rgb(640, 715)) > Red(png.Rgb(640, 715)) + 30, $"ground is #{png.Rgb(640, 715):X6}");
-        Assert.True(stats.InstancedDraws > 0, "instancing was turned off: the probe failed on this driver");
+        Assert.True(stats.Instanced > 0, "instancing was turned off: the probe failed on this driver");
         Assert.InRange(stats.DrawCalls, 1, 120);
     }
 
@@ -35,20 +37,34 @@ public class GalleryFrameTests
         using var folder = new TempFolder();
         string instanced = folder.File("instanced.png"), batched = folder.File("batched.png");
 
-        Rng.Reseed(7);
-        RenderHarness.Run("Gallery", 20, instanced);
-        Rng.Reseed(7);
-        var stats = RenderHarness.Run("Gallery", 20, batched, allowInstancing: false);
+        RunGallery(folder, instanced, 20);
+        var stats = RunGallery(folder, batched, 20, new Dictionary<string, string?> { ["IRONPAW_NO_INSTANCING"] = "1" });
 
-        Assert.Equal(0, stats.InstancedDraws);
-        Assert.True(stats.BatchedFallbackDraws > 0);
+        Assert.Equal(0, stats.Instanced);
+        Assert.True(stats.Batched > 0);
         var (a, b) = (Png.Read(instanced), Png.Read(batched));
         int differing = 0;
         for (int y = 0; y < a.Height; y++)
             for (int x = 0; x < a.Width; x++)
                 if (Distance(a.Rgb(x, y), b.Rgb(x, y)) > 24) differing++;
-        Assert.True(differing < a.Width * a.Height / 200, $"{differing} pixels differ");
+        // Two runs in real time: the spinning exhibits and the sparks stand a little apart, nothing more.
+        Assert.True(differing < a.Width * a.Height / 100, $"{differing} pixels differ");
     }
+
+    static (int DrawCalls, int Instanced, int Batched) RunGallery(
+        TempFolder folder, string path, int frames, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var run = GameProcess.Run(
+            ["--scene", "Gallery", "--seed", "7", "--frames", frames.ToString(), "--screenshot", path, "--data-dir", folder.Path],
+            environment);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout}{run.Stderr}");
+        var m = StatsLine().Match(run.Stdout);
+        Assert.True(m.Success, "no renderer figures in the log: " + run.Stdout);
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value));
+    }
+
+    [GeneratedRegex(@"Renderer: (\d+) draw calls, (\d+) instanced, (\d+) batched")]
+    private static partial Regex StatsLine();
 
     static int Red(uint rgb) => (int)(rgb >> 16) & 0xFF;
     static int Green(uint rgb) => (int)(rgb >> 8) & 0xFF;

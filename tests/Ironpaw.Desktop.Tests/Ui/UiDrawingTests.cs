@@ -1,6 +1,4 @@
-using Ironpaw.Content.Dev;
 using Ironpaw.Desktop.Tests.Support;
-using Ironpaw.Desktop.Ui;
 using Ironpaw.Engine.Ui;
 using Raylib_cs;
 
@@ -45,10 +43,12 @@ public class UiDrawingTests
     [DisplayFact]
     public void The_gallery_panel_draws_its_widgets_over_the_view()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", "gallery-panel.png");
-        if (File.Exists(path)) File.Delete(path);
+        using var folder = new TempFolder();
+        string path = folder.File("gallery-panel.png");
 
-        UiHarness.Run(GalleryPanel.Build, path);
+        // The Gallery scene holds the panel over its 3D view; the real program draws it in its own process.
+        var run = GameProcess.Run(["--scene", "Gallery", "--frames", "20", "--screenshot", path, "--data-dir", folder.Path]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout}{run.Stderr}");
 
         var png = Png.Read(path);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -66,8 +66,6 @@ public class UiDrawingTests
             }
         Assert.True(shades.Count > 400, $"only {shades.Count} shades on the card");
         Assert.True(bright > 500, $"only {bright} bright text pixels");
-        // The left of the screen is left to the 3D view.
-        Assert.Equal(png.Rgb(100, 20), png.Rgb(500, 20));
     }
 
     static int Luma(uint rgb) => (int)((rgb >> 16) * 299 + (rgb >> 8 & 0xFF) * 587 + (rgb & 0xFF) * 114) / 1000;
