@@ -65,7 +65,8 @@ public sealed class MyAttackScript : Component, ITornadoState, ITriggerHandler
             if (AtkTime >= resetAtk) inAttack = false;
         }
 
-        if (Input.GetKeyDown(GameKey.H))
+        // The keyboard presses the same keys as the HUD buttons; a cooling button's key waits with it.
+        if (Input.GetKeyDown(GameKey.H) && PC?.IsCooling(1) != true)
         {
             if (isVehicle) PC?.Shoot(1);
             else
@@ -78,7 +79,7 @@ public sealed class MyAttackScript : Component, ITornadoState, ITriggerHandler
             }
         }
         if (isVehicle) return;
-        if (Input.GetKeyDown(GameKey.P))
+        if (Input.GetKeyDown(GameKey.P) && PC?.IsCooling(2) != true)
         {
             if (PowerAttackRunning()) return;
             SetPowerAttack();
@@ -86,7 +87,7 @@ public sealed class MyAttackScript : Component, ITornadoState, ITriggerHandler
             Anim?.SetTrigger("Power");
             Freeze(movement: true, motorControl: null);
         }
-        if (Input.GetKeyDown(GameKey.O))
+        if (Input.GetKeyDown(GameKey.O) && PC?.IsCooling(3) != true)
         {
             if (PowerAttackRunning()) return;
             if (UsesGunToShoot) DeactivateGun();

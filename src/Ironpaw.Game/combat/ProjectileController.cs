@@ -186,6 +186,10 @@ public sealed class ProjectileController : Component, IPowerAttackState
         ReleaseMovement();
     }
 
+    /// <summary>True while a slot's cooldown runs: its button does not respond, and neither does its key.</summary>
+    public bool IsCooling(int index) =>
+        index >= 0 && index < projectiles.Count && projectiles[index].Fill_Image is not null && !projectiles[index].CanAttack;
+
     public bool checkReset()
     {
         foreach (var slot in projectiles)

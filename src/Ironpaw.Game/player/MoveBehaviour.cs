@@ -75,7 +75,8 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler, IRootMo
         if (body is null) return;
         var position = body.Position;
         float dt = World.Time.DeltaTime;
-        bool onFoot = stepped && rootVelocity != Vector3.Zero && takeOffVelocity == Vector3.Zero && dt > 0f
+        // A decaying speed whose square underflows reads as standing: its direction cannot be taken.
+        bool onFoot = stepped && rootVelocity.LengthSquared() > 1e-12f && takeOffVelocity == Vector3.Zero && dt > 0f
             && behaviourManager.IsCurrentBehaviour(behaviourCode) && !behaviourManager.IsOverriding();
         if (onFoot)
         {

@@ -102,6 +102,20 @@ public sealed class MyAttackScriptTests : LevelWorld
     }
 
     [Fact]
+    public void A_special_attacks_key_waits_for_its_buttons_cooldown()
+    {
+        var fill = new Entity("MissileFill").AddComponent<Ironpaw.Engine.Ui.Image>();
+        pc.projectiles[1].Fill_Image = fill;
+        pc.projectiles[1].CanAttack = false; // cooling
+        Tap(GameKey.H);
+        Assert.False(Took("Missile"));
+
+        pc.projectiles[1].CanAttack = true;
+        Tap(GameKey.H);
+        Assert.True(Took("Missile"));
+    }
+
+    [Fact]
     public void A_vehicle_fires_slot_1_on_H_even_in_a_power_attack_and_ignores_P_and_O()
     {
         attack.isVehicle = true;
