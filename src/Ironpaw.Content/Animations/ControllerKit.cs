@@ -27,11 +27,15 @@ static class ControllerKit
         return (layer, layer.AddState("Empty"));
     }
 
-    /// <summary>An action fired by a trigger that returns to the empty state when done.</summary>
-    public static AnimatorState Action(this (AnimatorControllerLayer Layer, AnimatorState Empty) layer, string trigger, string state, AnimationClip clip)
+    /// <summary>
+    /// An action fired by a trigger that returns to the empty state when done. One that may not cut
+    /// another action short starts only from the empty state.
+    /// </summary>
+    public static AnimatorState Action(this (AnimatorControllerLayer Layer, AnimatorState Empty) layer, string trigger, string state, AnimationClip clip, bool interrupts = true)
     {
         var s = layer.Layer.AddState(state, clip);
-        layer.Layer.OnAny(trigger, s);
+        if (interrupts) layer.Layer.OnAny(trigger, s);
+        else layer.Empty.When(trigger, s);
         s.ThenTo(layer.Empty, 0.2f);
         return s;
     }

@@ -38,7 +38,8 @@ public static class RobotAnimator
         b.OnAny("Dead", death, 0.1f);
 
         var attack = c.ActionLayer("Attack");
-        attack.Action("Shoot", "Combo", CombatClips.Combo);
+        // A blow must not cut a missile or power clip short: their events end the attack.
+        attack.Action("Shoot", "Combo", CombatClips.Combo, interrupts: false);
         attack.Action("Missile", "Missile", CombatClips.Missile);
         attack.Action("Power", "Power", CombatClips.Power);
         var tornado = attack.Layer.AddState("Tornado", CombatClips.Tornado);
