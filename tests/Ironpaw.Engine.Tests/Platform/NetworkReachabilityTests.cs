@@ -7,9 +7,9 @@ public class NetworkReachabilityTests
 {
     /// <summary>Interfaces as "name type status [gw] [addr]", separated by ';'.</summary>
     static IEnumerable<NetworkReachability.InterfaceFacts> Parse(string interfaces) =>
-        interfaces.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(spec =>
+        interfaces.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(entry =>
         {
-            var words = spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var words = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             return new NetworkReachability.InterfaceFacts(words[0], Enum.Parse<NetworkInterfaceType>(words[1]),
                 Enum.Parse<OperationalStatus>(words[2]), words.Contains("gw"), words.Contains("addr"));
         });
