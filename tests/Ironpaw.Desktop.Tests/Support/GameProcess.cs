@@ -15,6 +15,16 @@ static class GameProcess
     /// <summary>Runs to the end; <paramref name="environment"/> sets variables for the child, a null value removes one.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        var result = RunOnce(args, environment);
+        // The virtual X server now and then refuses a connection it accepted a moment before, and
+        // raylib then crashes inside its window set-up; that is the machine, so try once more.
+        if (result.ExitCode == 139 && (result.Stdout + result.Stderr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            result = RunOnce(args, environment);
+        return result;
+    }
+
+    static Result RunOnce(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             UseShellExecute = false,
