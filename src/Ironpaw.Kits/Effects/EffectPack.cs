@@ -16,12 +16,18 @@ public static class EffectPack
     public static Material ParticleMaterial(string name, BlendMode blend) =>
         new(name, Color.White, Dot) { Lit = false, Blend = blend };
 
-    public static Entity Explosion(World world, string name = "Explosion", AudioClip? sound = null, float scale = 1f)
+    static Entity NewEffect(World world, string name, float lifetime, AudioClip? sound)
     {
         var template = world.CreateTemplate(name);
         var effect = template.AddComponent<OneShotEffect>();
-        effect.lifetime = 2.2f;
+        effect.lifetime = lifetime;
         effect.sound = sound;
+        return template;
+    }
+
+    public static Entity Explosion(World world, string name = "Explosion", AudioClip? sound = null, float scale = 1f)
+    {
+        var template = NewEffect(world, name, 2.2f, sound);
         Burst(template, "Fire", 40, 1.2f * scale, (6f * scale, 12f * scale), (0.6f, 1.1f), 180f,
             ColorGradient.Linear(new Color(1f, 0.85f, 0.35f), new Color(0.8f, 0.15f, 0.05f, 0f)), BlendMode.Additive, 0f);
         Burst(template, "Smoke", 20, 2f * scale, (1.5f * scale, 3f * scale), (1.2f, 2f), 180f,
@@ -32,10 +38,7 @@ public static class EffectPack
 
     public static Entity Muzzle(World world, string name = "MuzzleFlash", AudioClip? sound = null)
     {
-        var template = world.CreateTemplate(name);
-        var effect = template.AddComponent<OneShotEffect>();
-        effect.lifetime = 0.4f;
-        effect.sound = sound;
+        var template = NewEffect(world, name, 0.4f, sound);
         Burst(template, "Sparks", 10, 0.25f, (8f, 14f), (0.08f, 0.15f), 12f,
             ColorGradient.FadeOut(new Color(1f, 0.9f, 0.5f)), BlendMode.Additive, 0f);
         Flash(template, new Color(1f, 0.9f, 0.6f), 1.5f, 0.6f, 0.08f);
@@ -44,10 +47,7 @@ public static class EffectPack
 
     public static Entity Hit(World world, string name = "HitEffect", AudioClip? sound = null)
     {
-        var template = world.CreateTemplate(name);
-        var effect = template.AddComponent<OneShotEffect>();
-        effect.lifetime = 0.8f;
-        effect.sound = sound;
+        var template = NewEffect(world, name, 0.8f, sound);
         Burst(template, "Sparks", 16, 0.2f, (3f, 7f), (0.2f, 0.45f), 70f,
             ColorGradient.FadeOut(new Color(1f, 0.75f, 0.3f)), BlendMode.Additive, 1f);
         Flash(template, new Color(1f, 0.8f, 0.5f), 1f, 0.8f, 0.12f);

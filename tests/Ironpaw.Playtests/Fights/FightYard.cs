@@ -13,6 +13,8 @@ using Ironpaw.Game;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Projectiles;
 
+using Ironpaw.Playtests.Support;
+
 namespace Ironpaw.Playtests.Fights;
 
 /// <summary>
@@ -21,36 +23,17 @@ namespace Ironpaw.Playtests.Fights;
 /// two aggressive enemies wired as the level content wires them (health events to the enemy's
 /// hurt and death). The bot presses the desktop keys through the device state.
 /// </summary>
-public abstract class FightYard : IDisposable
+public abstract class FightYard : GameplayYard
 {
-    protected const float Frame = 1f / 60f;
-    readonly string folder = Directory.CreateTempSubdirectory("ironpaw-fight-").FullName;
-    protected readonly World world = new();
-    protected readonly InputSystem input;
-    protected readonly CapturingLogSink log;
     protected GameManager level = null!;
     protected Entity hero = null!;
     protected HealthController heroHealth = null!;
     protected readonly List<AIController> enemies = [];
 
-    protected FightYard()
-    {
-        log = CapturingLogSink.Capture();
-        DataFolder.Current = folder;
-        Prefs.Store = new PreferenceStore(folder);
-        Prefs.SetInt("Tutorial", 1);
-        input = world.AddSystem(new InputSystem(store: null));
-        UIManagerTemplate.Register(world);
-    }
-
     /// <summary>Opens the level and starts play; the enemies stand at the given places in front of the hero.</summary>
     protected void Start(float heroHealthPoints, params Vector3[] enemyPlaces)
     {
-        world.Scenes.Register("CareerGame", scene => Build(heroHealthPoints, enemyPlaces));
-        world.Scenes.LoadNow("CareerGame");
-        Frames(2);
-        UIManager.ins!.Ok();
-        Frames(1);
+        StartScene(_ => Build(heroHealthPoints, enemyPlaces));
     }
 
     void Build(float heroHealthPoints, Vector3[] enemyPlaces)
@@ -179,39 +162,5 @@ public abstract class FightYard : IDisposable
         c.BaseLayer.AddAnyStateTransition(attack, 0.05f).AddCondition(AnimatorConditionMode.If, "Attack0");
         attack.AddTransition(idle, 0.1f).AfterExitTime(0.95f);
         return c;
-    }
-
-    protected void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) world.Step(Frame);
-    }
-
-    protected bool Until(Func<bool> done, float seconds, Action? eachFrame = null)
-    {
-        for (int i = 0; i < (int)(seconds / Frame); i++)
-        {
-            if (done()) return true;
-            eachFrame?.Invoke();
-            world.Step(Frame);
-        }
-        return done();
-    }
-
-    protected void Tap(Key key)
-    {
-        input.State.Press(key);
-        Frames(1);
-        input.State.Release(key);
-        Frames(1);
-    }
-
-    public void Dispose()
-    {
-        world.Dispose();
-        log.Dispose();
-        GameManager.levelFailInProgress = false;
-        GameManager.levelUpInProgress = false;
-        Directory.Delete(folder, true);
-        GC.SuppressFinalize(this);
     }
 }

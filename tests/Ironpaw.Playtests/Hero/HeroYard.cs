@@ -10,6 +10,8 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game;
 
+using Ironpaw.Playtests.Support;
+
 namespace Ironpaw.Playtests.Hero;
 
 /// <summary>
@@ -17,38 +19,15 @@ namespace Ironpaw.Playtests.Hero;
 /// Career level, and the robot form (the robot's real animator on a bare body) on the roster.
 /// The bot presses keys and moves the mouse through the device state, as the desktop does.
 /// </summary>
-public abstract class HeroYard : IDisposable
+public abstract class HeroYard : GameplayYard
 {
-    protected const float Frame = 1f / 60f;
-    readonly string folder = Directory.CreateTempSubdirectory("ironpaw-hero-").FullName;
-    protected readonly World world = new();
-    protected readonly InputSystem input;
-    protected readonly CapturingLogSink log;
     protected GameManager level = null!;
     protected BasicBehaviour robot = null!;
     protected Entity camera = null!;
 
-    protected HeroYard()
-    {
-        log = CapturingLogSink.Capture();
-        DataFolder.Current = folder;
-        Prefs.Store = new PreferenceStore(folder);
-        Prefs.SetInt("Tutorial", 1);
-        input = world.AddSystem(new InputSystem(store: null));
-        UIManagerTemplate.Register(world);
-        TrainingDummy.Register(world);
-    }
+    protected HeroYard() => TrainingDummy.Register(world);
 
-    /// <summary>Opens the yard under the Career gameplay scene's name, as the loading scene would, and starts play.</summary>
-    protected void Start()
-    {
-        world.Scenes.Register("CareerGame", Build);
-        world.Scenes.LoadNow("CareerGame");
-        Frames(2);
-        // The confirm control of the instruction panel.
-        UIManager.ins!.Ok();
-        Frames(1);
-    }
+    protected void Start() => StartScene(Build);
 
     void Build(Ironpaw.Engine.Scenes.Scene scene)
     {
@@ -73,50 +52,5 @@ public abstract class HeroYard : IDisposable
         driverEntity.SetActive(true);
     }
 
-    protected void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) world.Step(Frame);
-    }
-
-    /// <summary>Steps until the condition holds, at most the given seconds; false on time-out.</summary>
-    protected bool Until(Func<bool> done, float seconds, Action? eachFrame = null)
-    {
-        for (int i = 0; i < (int)(seconds / Frame); i++)
-        {
-            if (done()) return true;
-            eachFrame?.Invoke();
-            world.Step(Frame);
-        }
-        return done();
-    }
-
-    protected void Hold(Key key) => input.State.Press(key);
-    protected void Let(Key key) => input.State.Release(key);
-
-    protected void Tap(Key key)
-    {
-        input.State.Press(key);
-        Frames(1);
-        input.State.Release(key);
-        Frames(1);
-    }
-
-    protected Entity Box(string name, Vector3 centre, Vector3 size, string tag = Tags.Untagged)
-    {
-        var entity = new Entity(world, name) { Tag = tag };
-        entity.Transform.Position = centre;
-        entity.AddComponent<BoxCollider>().Size = size;
-        return entity;
-    }
-
     protected Vector3 Feet => robot.Transform.Position;
-
-    public void Dispose()
-    {
-        world.Dispose();
-        log.Dispose();
-        GameManager.levelFailInProgress = false;
-        Directory.Delete(folder, true);
-        GC.SuppressFinalize(this);
-    }
 }
