@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Routines;
+using Ironpaw.Game;
 
 namespace Ironpaw.Content.Training;
 
@@ -11,6 +12,12 @@ public sealed class KnockDown : Component
 
     public void Fall()
     {
+        // A fallen dummy is no longer worth aiming at.
+        if (GetComponent<TargetScript>() is { } target)
+        {
+            target.RemoveTarget();
+            target.Enabled = false;
+        }
         if (Transform.Find("Body") is { } body) StartRoutine(Tip(body));
     }
 

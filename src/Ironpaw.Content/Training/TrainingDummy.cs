@@ -9,7 +9,7 @@ namespace Ironpaw.Content.Training;
 
 /// <summary>
 /// A practice target for the first levels: a padded dummy on a post with its own health, a
-/// floating health bar over it from the first hit, and a small reward when it is knocked down.
+/// floating health bar over it from the first hit, an aim target for the crosshair and homing shots, and a small reward when it is knocked down.
 /// Registered as a template that level files place by name.
 /// </summary>
 public static class TrainingDummy
@@ -45,6 +45,8 @@ public static class TrainingDummy
         health.HealthCanvas = FloatingBar(world, root, out var bar);
         health.Health_Bar = bar;
         health.OnDead.Add(root.AddComponent<KnockDown>(), nameof(KnockDown.Fall));
+        // Missiles home on it and the crosshair shows over it, like over an enemy.
+        root.AddComponent<TargetScript>();
         return root;
     }
 

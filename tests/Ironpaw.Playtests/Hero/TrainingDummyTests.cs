@@ -9,15 +9,17 @@ namespace Ironpaw.Playtests.Hero;
 public sealed class TrainingDummyTests : HeroYard
 {
     [Fact]
-    public void Shots_show_the_dummys_floating_bar_and_knocking_it_down_pays_its_reward()
+    public void Shots_show_the_dummys_floating_bar_it_is_aimed_at_until_knocked_down_and_that_pays_its_reward()
     {
         Start();
+        var aim = robot.Entity.AddComponent<AimAssist>();
         var dummy = world.InstantiateByName(TrainingDummy.Name)!;
         dummy.Transform.Position = Feet + new Vector3(0f, 0f, 5f);
         Frames(2);
         var health = dummy.GetComponent<HealthController>()!;
         var canvas = health.HealthCanvas!;
         Assert.Equal(TrainingDummy.Health, health.CurrentHealth);
+        Assert.Same(dummy.Transform, aim.target);
         Assert.False(canvas.ActiveSelf);
         Assert.Same(dummy.Transform, canvas.GetComponentInChildren<UiFollow>(includeInactive: true)!.Target);
 
@@ -38,6 +40,8 @@ public sealed class TrainingDummyTests : HeroYard
         }
         Assert.True(health.isDead);
         Assert.False(canvas.ActiveSelf);
+        Assert.Null(aim.target);
+        Assert.Empty(aim.screenTargets);
         Assert.Equal(before + TrainingDummy.Reward, GameManager.levelScore);
 
         Frames(40);
