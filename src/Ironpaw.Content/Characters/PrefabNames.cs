@@ -12,7 +12,8 @@ public static class PrefabNames
     public const string PoliceOfficer = "PoliceOfficer";
     public const string EnemyTrooper = "EnemyTrooper";
     public const string EnemyHoverBot = "EnemyHoverBot";
-    public const string Runner = "Runner";
+    /// <summary>The runner's figure; named apart from the level prefab "Runner", which is the figure with its escape.</summary>
+    public const string Runner = "Thief";
     public const string Prisoner = "Prisoner";
     public static readonly string[] Passengers = ["Passenger0", "Passenger1", "Passenger2"];
     public static readonly string[] Pedestrians = ["Pedestrian0", "Pedestrian1", "Pedestrian2", "Pedestrian3", "Pedestrian4", "Pedestrian5"];

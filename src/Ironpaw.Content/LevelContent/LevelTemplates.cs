@@ -1,4 +1,5 @@
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.Training;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game;
@@ -16,10 +17,14 @@ public static class LevelTemplates
     const string EnemyShot = "Enemy Shot";
     const string EnemyHit = "Enemy Shot Hit";
 
+    /// <summary>The level prefab names <see cref="RegisterAll"/> provides, so screens outside play know them without building them.</summary>
+    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name];
+
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
     public static void RegisterAll(World world)
     {
         Prefabs.Register(world);
+        TrainingDummy.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);

@@ -3,7 +3,6 @@ using Ironpaw.Content.Assembly;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
 using Ironpaw.Content.Screens;
-using Ironpaw.Content.Training;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Rendering;
@@ -29,8 +28,6 @@ public static class GameplayScene
         var world = scene.World;
         // The level loader copies these templates while the city is built.
         LevelContent.LevelTemplates.RegisterAll(world);
-        // Level files place the dummy by name too.
-        TrainingDummy.Register(world);
         var site = CitySetting.Build(scene, mode);
         yield return 0.6f;
 

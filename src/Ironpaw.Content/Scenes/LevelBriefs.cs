@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
@@ -18,7 +19,7 @@ public static class LevelBriefs
         [MissionType.Defeat] = "Defeat",
     };
 
-    /// <summary>A level naming prefabs the world has no template for yet says so: it plays with stand-ins for them.</summary>
+    /// <summary>A level naming prefabs the game has no template for yet says so: it plays with stand-ins for them.</summary>
     public static IReadOnlyList<LevelBrief> For(World world, LevelType mode)
     {
         if (mode == LevelType.Survival) return [];
@@ -34,6 +35,9 @@ public static class LevelBriefs
         return data?.levels is not { } levels ? [] : [.. levels.Select((level, i) => Brief(world, mode, i, level))];
     }
 
+    // The level selection does not build the play templates; it knows them by name.
+    static bool Built(World world, string prefab) => world.Assets.Contains(prefab) || LevelTemplates.Names.Contains(prefab);
+
     static LevelBrief Brief(World world, LevelType mode, int index, LevelData level)
     {
         var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
@@ -47,7 +51,7 @@ public static class LevelBriefs
         else details += "\nNo time limit";
         if (mode == LevelType.Career && level.insideStadium) details += "\nInside the stadium";
         var missing = (level.objects ?? []).Select(o => o.prefab)
-            .Where(p => p is not null && LevelPrefabs.Known.ContainsKey(p) && !world.Assets.Contains(p)).Distinct().ToList();
+            .Where(p => p is not null && LevelPrefabs.Known.ContainsKey(p) && !Built(world, p!)).Distinct().ToList();
         return new LevelBrief
         {
             Mode = mode, Index = index, Mission = (level.name ?? "Level " + (index + 1)).ToUpperInvariant() + "  ·  " + mission, Details = details,

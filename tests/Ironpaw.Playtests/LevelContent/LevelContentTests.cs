@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Content.City;
 using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Levels;
+using Ironpaw.Content.Scenes;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
@@ -19,6 +20,24 @@ public class LevelContentTests
         world.Scenes.Register("City", scene => { site = CitySetting.Build(scene, mode); });
         world.Scenes.LoadNow("City");
         return site!;
+    }
+
+    [Fact]
+    public void The_level_selection_knows_the_play_templates_by_name_without_building_them()
+    {
+        List<string> registered;
+        using (var world = new World())
+        {
+            LevelTemplates.RegisterAll(world);
+            registered = [.. LevelPrefabs.Known.Keys.Where(world.Assets.Contains).Order()];
+        }
+        Assert.Equal(registered, LevelTemplates.Names.Order());
+
+        using var bare = new World();
+        var briefs = LevelBriefs.For(bare, LevelType.Career);
+        Assert.NotEmpty(briefs);
+        Assert.All(briefs, b => Assert.Empty(b.Unfinished.Split(", ").Intersect(LevelTemplates.Names)));
+        Assert.Contains(briefs, b => b.Unfinished.Contains("Pickup"));
     }
 
     [Fact]
