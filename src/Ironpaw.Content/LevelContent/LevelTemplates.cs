@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game;
 using Ironpaw.Kits.Effects;
+using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 
 namespace Ironpaw.Content.LevelContent;
@@ -40,6 +41,8 @@ public static class LevelTemplates
         var health = body.GetComponent<HealthController>()!;
         health.MaxHealth = 60f;
         health.RewardPoints = 100;
+        // The level's targets: held on the minimap's edge, so the player can always find the next one.
+        body.GetComponent<MinimapMarker>()!.keepOnEdge = true;
     }
 
     static Entity Shot(World world)

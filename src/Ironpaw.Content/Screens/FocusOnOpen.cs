@@ -38,5 +38,16 @@ public sealed class FocusOnOpen : Component
         return false;
     }
 
-    public static void Add(Entity panel, Selectable target) => panel.AddComponent<FocusOnOpen>().Target = target;
+    /// <summary>Gives the main control the focus again, for a choice made elsewhere that it confirms.</summary>
+    public void Refocus()
+    {
+        if (Target is { IsInteractable: true } target) World.GetOrAddSystem<UiSystem>().Select(target);
+    }
+
+    public static FocusOnOpen Add(Entity panel, Selectable target)
+    {
+        var focus = panel.AddComponent<FocusOnOpen>();
+        focus.Target = target;
+        return focus;
+    }
 }

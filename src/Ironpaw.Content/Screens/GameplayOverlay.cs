@@ -5,6 +5,8 @@ using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game;
 using Ironpaw.Kits.Controls;
+using Ironpaw.Kits.Minimap;
+using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Screens;
 
@@ -17,7 +19,7 @@ public static class GameplayOverlay
 {
     static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = Vector2.UnitX, Top = new(0.5f, 1f);
 
-    public static HudControls Build(World world, GameManager gm)
+    public static HudControls Build(World world, GameManager gm, RoadGraph? roads)
     {
         var hud = UiFactory.Canvas(world, "Canvas HUD", sortOrder: 4);
         hud.Navigation = false;
@@ -26,7 +28,7 @@ public static class GameplayOverlay
         gm.CanvasHUD = hud;
         var controls = Controls(hud);
         gm.MainControls = controls.Group;
-        Minimap(hud);
+        Minimap(hud, gm, roads);
         KeysCard(hud);
 
         var story = UiFactory.Canvas(world, "Story", sortOrder: 30);
@@ -98,33 +100,24 @@ public static class GameplayOverlay
         return fill;
     }
 
-    /// <summary>The corner the minimap draws in: a round window with the player's arrow at its centre.</summary>
-    static void Minimap(Canvas hud)
+    /// <summary>The corner minimap: the city's streets round the player, turning with its heading, with the markers of enemies and targets.</summary>
+    static void Minimap(Canvas hud, GameManager gm, RoadGraph? roads)
     {
-        var frame = UiFactory.Image(hud, "Minimap", Color.FromHex(0xE9ECF2, 0.85f), 96f);
-        frame.RaycastTarget = false;
-        frame.Rect.Place(BottomLeft, new Vector2(24f, 24f), new Vector2(192f, 192f));
-        var map = UiFactory.Image(frame, "Map", Color.White, 90f);
-        map.RaycastTarget = false;
-        map.Texture = Grid();
-        map.Rect.Fill(6f);
-        Widgets.Icon(map, "Player", Icons.ArrowRight, Palette.Primary, new Vector2(0.5f), Vector2.Zero, 26f);
-    }
-
-    static Texture2D Grid()
-    {
-        var texture = new Texture2D(128, 128, name: "Minimap grid") { Wrap = TextureWrap.Clamp };
-        for (int y = 0; y < 128; y++)
-        for (int x = 0; x < 128; x++)
-        {
-            // Round window: outside the circle stays clear, so the rounded frame shows through.
-            float dx = x - 63.5f, dy = y - 63.5f;
-            if (dx * dx + dy * dy > 64f * 64f) { texture.SetPixel(x, y, Color.Clear); continue; }
-            bool street = x % 32 < 5 || y % 32 < 5;
-            texture.SetPixel(x, y, street ? Color.FromHex(0x8A93A3) : Color.FromHex(0x3E6B4F));
-        }
-        texture.Apply();
-        return texture;
+        var holder = new Entity(hud.World, "Minimap", hud.Transform);
+        // Set up before it first runs: it lays out its panel when created.
+        holder.SetActive(false);
+        var map = holder.AddComponent<MinimapController>();
+        map.roads = roads;
+        map.corner = MinimapCorner.BottomLeft;
+        map.size = 192f;
+        map.margin = 24f;
+        map.border = 5f;
+        map.frameColor = Color.FromHex(0xE9ECF2, 0.85f);
+        map.groundColor = Color.FromHex(0x3E6B4F);
+        map.streetColor = Color.FromHex(0x8A93A3);
+        map.arrowColor = Palette.Primary;
+        holder.SetActive(true);
+        gm.Map = holder;
     }
 
     static Entity Tutorial(Canvas story)
@@ -148,7 +141,7 @@ public static class GameplayOverlay
         Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, new Vector2(0f, 1f), new Vector2(24f, -22f), 36f);
         Widgets.Label(card, "Speaker", "DISPATCH", 15f, Palette.Gold, new Vector2(0f, 1f), new Vector2(72f, -28f), new Vector2(300f, 24f), TextAnchor.MiddleLeft, bold: true);
         var line = Widgets.Label(card, "Line", "", 19f, Palette.Text, new Vector2(0f, 1f), new Vector2(24f, -66f), new Vector2(620f, 70f), TextAnchor.UpperLeft);
-        var go = Widgets.Button(card, "Continue", "Continue", Palette.Primary, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(150f, 50f), 19f, "Enter");
+        var go = Widgets.Button(card, "Continue", "Continue", Palette.Primary, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(190f, 50f), 19f, "Enter");
         go.OnClick.Add(gm, nameof(GameManager.StartMissionAfterCS));
         FocusOnOpen.Add(card.Entity, go);
         return (card.Entity, line);

@@ -53,7 +53,7 @@ public static class LevelSelectionScreen
             first ??= card;
             var list = briefs(mode);
             var entry = new Level { Title = title, Type = mode, MaxLevel = Math.Max(0, list.Count - 1) };
-            if (mode != LevelType.Survival) ModePanel(canvas, selection, entry, list.Count, tint);
+            if (mode != LevelType.Survival) ModePanel(canvas, selection, entry, list.Count, tint, info.GetComponent<FocusOnOpen>()!);
             selection.GameLevels.Add(entry);
             if (mode == LevelType.CityMode) selection.LockedMode = LockCover(card, selection);
         }
@@ -92,7 +92,8 @@ public static class LevelSelectionScreen
         return cover.Entity;
     }
 
-    static void ModePanel(Canvas canvas, MyLevelSelection selection, Level entry, int count, Color tint)
+    /// <summary>A mode's strip of level buttons; choosing a level hands the focus to the play control, so a second Enter starts it.</summary>
+    static void ModePanel(Canvas canvas, MyLevelSelection selection, Level entry, int count, Color tint, FocusOnOpen play)
     {
         var panel = Widgets.Card(canvas, entry.Title + " Levels", TopLeft, new Vector2(400f, -110f), new Vector2(848f, 300f));
         entry.LevelSelectionObject = panel.Entity;
@@ -104,7 +105,12 @@ public static class LevelSelectionScreen
         strip.Rect.Place(TopLeft, new Vector2(14f, -78f), new Vector2(StripWidth, StripHeight));
         strip.MovementType = MovementType.Clamped;
         strip.Entity.AddComponent<CenterScrollItems>();
-        for (int i = 0; i < count; i++) entry.LevelInfo.Add(new GunRequirements { LevelBtn = LevelButtonOf(strip.Content!, i, tint) });
+        for (int i = 0; i < count; i++)
+        {
+            var level = LevelButtonOf(strip.Content!, i, tint);
+            level.GetComponent<Button>()!.OnClick.Add(play, nameof(FocusOnOpen.Refocus));
+            entry.LevelInfo.Add(new GunRequirements { LevelBtn = level });
+        }
 
         var previous = Widgets.RoundButton(panel, "Previous", Icons.ArrowLeft, Palette.Secondary, new Vector2(0f, 0f), new Vector2(28f, 18f), 40f);
         previous.OnClick.Add(selection, nameof(MyLevelSelection.PreviousLevel));

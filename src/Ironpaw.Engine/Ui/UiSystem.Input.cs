@@ -22,6 +22,9 @@ public sealed partial class UiSystem
     /// <summary>The selectable the pointer went down on, while it is held.</summary>
     public Selectable? PressedSelectable => pressed;
 
+    /// <summary>True once keys or a pad moved or used the focus, until the next pointer press: the focused widget then wears a ring.</summary>
+    public bool FocusVisible { get; private set; }
+
     /// <summary>A widget that takes pointer hits is under the pointer: the game should not also treat the click as its own.</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed partial class UiSystem
     void PointerDown(UiRect? hit, Vector2 pointer)
     {
         pressPosition = pointer;
+        FocusVisible = false;
         pressed = hovered is { IsInteractable: true } h ? h : null;
         scrollDragging = false;
         scrollCandidate = pressed is Slider ? null : hit?.GetComponentInParent<ScrollRect>() is { IsActiveAndEnabled: true } s ? s : null;
@@ -111,6 +115,7 @@ public sealed partial class UiSystem
         if (input.WentDown(UiKey.Cancel)) Back.Raise();
         if (input.WentDown(UiKey.Submit) && Selected is { IsInteractable: true } submitted)
         {
+            FocusVisible = true;
             submitted.Press();
             return;
         }
@@ -121,6 +126,7 @@ public sealed partial class UiSystem
             foreach (var key in (ReadOnlySpan<UiKey>)[UiKey.Up, UiKey.Down, UiKey.Left, UiKey.Right])
             {
                 if (!input.WentDown(key)) continue;
+                FocusVisible = true;
                 if (Selected is { IsInteractable: true } current && current.Move(key)) return;
                 Spatial(key);
                 return;
@@ -155,6 +161,7 @@ public sealed partial class UiSystem
 
     void Step(int direction)
     {
+        FocusVisible = true;
         if (FocusFirst()) return;
         int at = FocusIndex();
         if (at < 0) return;

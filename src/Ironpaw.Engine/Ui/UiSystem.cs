@@ -92,6 +92,17 @@ public sealed partial class UiSystem : WorldSystem
         }
     }
 
+    static readonly Color FocusColor = new(1f, 0.82f, 0.3f);
+    const float FocusWidth = 3f;
+
+    /// <summary>A bright rim just outside the focused widget, laid under it so the widget's own shape cuts it out.</summary>
+    void FocusRing(RectF screen, Image? shape, float alpha, float scale)
+    {
+        float width = FocusWidth * scale;
+        float radius = (shape?.CornerRadius ?? 0f) * scale;
+        DrawList.AddQuad(screen.Inset(-width), FocusColor.WithAlpha(alpha), cornerRadius: radius > 0f ? radius + width : 0f);
+    }
+
     void Node(UiRect rect, RectF clip, bool clipped, float alpha, float scale, Canvas canvas)
     {
         if (rect.scroll is { IsActiveAndEnabled: true } scroll) scroll.Tick(deltaTime);
@@ -107,6 +118,7 @@ public sealed partial class UiSystem : WorldSystem
         }
 
         var mask = rect.mask is { IsActiveAndEnabled: true } m ? m : null;
+        if (FocusVisible && visible && rect.selectable is { } focused && focused == Selected) FocusRing(screen, rect.graphic as Image, alpha, scale);
         if (rect.graphic is { IsActiveAndEnabled: true } graphic && visible)
         {
             if (mask is null || mask.ShowMaskGraphic)

@@ -120,7 +120,9 @@ public sealed class MinimapController : Component
         raster = new MinimapRaster(Math.Clamp(resolution, 16, 1024));
         pool = [];
         shown = [];
-        Component root = Transform.Parent?.Entity.GetComponentInParent<UiRect>(includeInactive: true) is not null
+        // A canvas makes its rectangle on first use, which may not have come yet while a scene is built.
+        var above = Transform.Parent?.Entity;
+        Component root = above?.GetComponentInParent<UiRect>(includeInactive: true) is not null || above?.GetComponentInParent<Canvas>(includeInactive: true) is not null
             ? Entity.GetComponent<UiRect>() ?? Entity.AddComponent<UiRect>().Fill()
             : Entity.GetComponent<Canvas>() ?? AddCanvas();
 

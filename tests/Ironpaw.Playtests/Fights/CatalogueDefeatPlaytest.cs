@@ -6,6 +6,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game;
+using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
@@ -63,6 +64,10 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
         var camera = gm.ActiveForm.PlayerCam!.GetComponent<ThirdPersonOrbitCamBasic>()!;
         var enemies = gm.CurrentLevelObject!.GetComponentsInChildren<AIController>(includeInactive: true);
         Assert.Equal(target, enemies.Count);
+        // Every enemy is on the minimap, held on its edge when far.
+        bot.Step();
+        var map = gm.Map!.GetComponent<MinimapController>()!;
+        Assert.Equal(target, map.ShownMarkers.Count(m => m.kind == MinimapMarkerKind.Enemy));
 
         int frames = 0, heals = 0;
         for (; frames < LimitSeconds / PlayerBot.Frame && !GameManager.levelUpInProgress; frames++)

@@ -5,6 +5,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game;
+using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 using Ironpaw.Kits.Sfx;
 
@@ -44,7 +45,7 @@ public sealed class RosterPlaytest : IDisposable
     }
 
     [Fact]
-    public void First_Patrol_starts_with_the_real_robot_and_T_turns_it_into_the_dog_and_back()
+    public void First_Patrol_starts_with_the_real_robot_on_the_minimap_and_T_turns_it_into_the_dog_and_back()
     {
         var gm = StartFirstPatrol();
         var robot = gm.ActiveForm!;
@@ -56,6 +57,12 @@ public sealed class RosterPlaytest : IDisposable
         Assert.Same(robot.PlayerCam!.GetComponent<Camera>(), Camera.Main);
         Assert.Same(robot.player.Transform, robot.PlayerCam.GetComponent<ThirdPersonOrbitCamBasic>()!.player);
         Assert.True(bot.World.Find("Transform") is { ActiveInHierarchy: true });
+        var map = gm.Map!.GetComponent<MinimapController>()!;
+        Assert.Same(robot.player.Transform, map.player);
+        Assert.NotEmpty(map.roads!.Lanes);
+        // In the HUD's bottom-left corner, not in a canvas of its own.
+        Assert.InRange(map.Panel!.ScreenRect.Center.X, 0f, Screen.Width * 0.25f);
+        Assert.InRange(map.Panel.ScreenRect.Center.Y, Screen.Height * 0.75f, Screen.Height);
         // Settled on its feet before the change.
         bot.Run(1.5f);
 
@@ -66,6 +73,7 @@ public sealed class RosterPlaytest : IDisposable
         Assert.StartsWith("Dog0", dog.player!.Name);
         Assert.NotNull(dog.player.GetComponent<FlyControllerC>());
         Assert.Same(dog.PlayerCam!.GetComponent<Camera>(), Camera.Main);
+        Assert.Same(dog.player.Transform, map.player);
         bot.Run(1.5f);
 
         Tap(Key.T);

@@ -128,7 +128,7 @@ public sealed class SceneFlowPlaytest : IDisposable
         bot.Step();
         Assert.Equal("CareerGame", bot.Scene);
         Assert.False(GameManager.levelFailInProgress);
-        Assert.False(ui.PnlLevelFailed.ActiveSelf);
+        Assert.False(ui.PnlLevelFailed!.ActiveSelf);
     }
 
     [Fact]
