@@ -82,6 +82,34 @@ public class NavigationTests : UiTest
     }
 
     [Fact]
+    public void Keys_put_a_ring_round_the_focused_widget_and_a_pointer_press_takes_it_away()
+    {
+        var canvas = NewCanvas();
+        var ok = ButtonAt(canvas, "ok", 100, 100);
+        canvas.FirstSelected = ok;
+        Frames(1);
+        // Nothing lies left of the button but the ring.
+        bool Ring()
+        {
+            foreach (var v in Ui.DrawList.Vertices)
+                if (v.Position.X < 99f) return true;
+            return false;
+        }
+        Assert.False(Ring());
+
+        Press(UiKey.Down);
+        Assert.True(Ui.FocusVisible);
+        // The picture of a frame is laid out before that frame's keys are read.
+        Frames(1);
+        Assert.True(Ring());
+
+        Click(600, 600);
+        Assert.False(Ui.FocusVisible);
+        Frames(1);
+        Assert.False(Ring());
+    }
+
+    [Fact]
     public void A_canvas_without_navigation_keeps_the_focus_off_its_widgets()
     {
         var hud = NewCanvas();
