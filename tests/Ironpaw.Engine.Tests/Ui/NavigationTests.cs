@@ -91,8 +91,8 @@ public class NavigationTests : UiTest
         // Nothing lies left of the button but the ring.
         bool Ring()
         {
-            foreach (var v in Ui.DrawList.Vertices)
-                if (v.Position.X < 99f) return true;
+            foreach (var c in Ui.DrawList.Commands)
+                if (c.Rect.X < ok.Rect.ScreenRect.X - 1f) return true;
             return false;
         }
         Assert.False(Ring());
