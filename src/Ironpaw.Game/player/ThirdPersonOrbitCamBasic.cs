@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Engine.Rendering;
 using Ironpaw.Kits.Cameras;
 
 namespace Ironpaw.Game;
@@ -10,7 +11,9 @@ namespace Ironpaw.Game;
 /// <summary>
 /// The robot form's orbit camera: turned by the look axes around a pivot above the player, placed
 /// at an offset over the shoulder, easing after pivot and offset changes, and pulled in at once in
-/// front of any wall between the player and the camera (out again smoothly once clear).
+/// front of any wall between the player and the camera (out again smoothly once clear). Squeezed
+/// close by a wall at the player's back, it rises to look over the player's head, and it hides the
+/// player while it would sit inside it.
 /// </summary>
 public sealed class ThirdPersonOrbitCamBasic : Component
 {
@@ -26,6 +29,11 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     public string YAxis = InputDefaults.AnalogY;
     /// <summary>Gap kept between the camera and a wall.</summary>
     public float wallClearance = 0.25f;
+    /// <summary>Nearer the pivot than this, the camera rises, up to <see cref="closeLift"/> at the pivot itself.</summary>
+    public float closeDistance = 1.5f;
+    public float closeLift = 0.9f;
+    /// <summary>Nearer the pivot than this, the player is hidden until the camera backs out.</summary>
+    public float hideDistance = 0.7f;
 
     [NonSerialized] float angleH;
     [NonSerialized] float angleV;
@@ -37,6 +45,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     [NonSerialized] float currentDistance = -1f;
     [NonSerialized] bool placed;
     [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NonSerialized] List<MeshRenderer>? hiddenParts;
 
     public float GetH => angleH;
     public float GetV => angleV;
@@ -53,6 +62,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     /// <summary>Starts behind a new player, without easing in from wherever the camera was.</summary>
     public void SetPlayer(Transform? newPlayer)
     {
+        ShowPlayer();
         player = newPlayer;
         placed = false;
         if (newPlayer is not null) angleH = Heading(newPlayer);
@@ -109,8 +119,36 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         currentDistance = !placed || allowed < currentDistance ? allowed : currentDistance + (allowed - currentDistance) * k;
         placed = true;
 
+        var at = pivot + outward * currentDistance;
+        if (currentDistance < closeDistance)
+        {
+            float lift = closeLift * (1f - currentDistance / closeDistance);
+            at += Vector3.UnitY * ClearDistance(at, Vector3.UnitY, lift);
+        }
+        if (currentDistance < hideDistance) HidePlayer();
+        else ShowPlayer();
+
         Transform.Rotation = aim;
-        Transform.Position = pivot + outward * currentDistance;
+        Transform.Position = at;
+    }
+
+    protected override void OnDisabled() => ShowPlayer();
+
+    void HidePlayer()
+    {
+        if (hiddenParts is not null || player is null) return;
+        hiddenParts = player.Entity.GetComponentsInChildren<MeshRenderer>();
+        // Only what was showing, so parts hidden for other reasons stay hidden.
+        hiddenParts.RemoveAll(r => !r.Enabled);
+        foreach (var part in hiddenParts) part.Enabled = false;
+    }
+
+    void ShowPlayer()
+    {
+        if (hiddenParts is null) return;
+        foreach (var part in hiddenParts)
+            if (!part.IsDestroyed) part.Enabled = true;
+        hiddenParts = null;
     }
 
     float ClearDistance(Vector3 from, Vector3 direction, float wanted)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Engine.Rendering;
 
 namespace Ironpaw.Game.Tests.player;
 
@@ -27,6 +28,29 @@ public sealed class OrbitCameraTests : RobotWorld
         Assert.InRange(easing, 1f, free - 0.05f);
         Seconds(1f);
         Assert.Equal(free, Vector3.Distance(pivot, camera.Transform.Position), 2);
+    }
+
+    [Fact]
+    public void Backed_against_a_wall_the_camera_rises_over_the_robot_and_hides_it_until_it_backs_out()
+    {
+        var (robot, camera) = Robot();
+        var orbit = camera.GetComponent<ThirdPersonOrbitCamBasic>()!;
+        var body = new Entity(world, "Body", robot.Transform).AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One), new Material("Robot", Color.White)));
+        var hiddenAlready = new Entity(world, "Holstered", robot.Transform).AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One), new Material("Gun", Color.White)));
+        hiddenAlready.Enabled = false;
+        Seconds(0.5f);
+        var pivot = robot.Transform.Position + orbit.pivotOffset;
+
+        var wall = Box("Wall", new Vector3(0f, 2f, -0.55f), new Vector3(10f, 4f, 0.3f));
+        Frames(1);
+        Assert.True(camera.Transform.Position.Y > pivot.Y + orbit.closeLift * 0.5f, $"camera at {camera.Transform.Position}");
+        Assert.False(body.Enabled);
+
+        world.Destroy(wall);
+        Seconds(1f);
+        Assert.True(body.Enabled);
+        Assert.False(hiddenAlready.Enabled);
+        Assert.Equal(orbit.camOffset.Length(), Vector3.Distance(pivot, camera.Transform.Position), 1);
     }
 
     [Fact]
