@@ -45,7 +45,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     [NonSerialized] float currentDistance = -1f;
     [NonSerialized] bool placed;
     [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
-    [NonSerialized] List<MeshRenderer>? hiddenParts;
+    [NonSerialized] List<Component>? hiddenParts;
 
     public float GetH => angleH;
     public float GetV => angleV;
@@ -137,7 +137,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     void HidePlayer()
     {
         if (hiddenParts is not null || player is null) return;
-        hiddenParts = player.Entity.GetComponentsInChildren<MeshRenderer>();
+        hiddenParts = [.. player.Entity.GetComponentsInChildren<MeshRenderer>(), .. player.Entity.GetComponentsInChildren<BlobShadow>()];
         // Only what was showing, so parts hidden for other reasons stay hidden.
         hiddenParts.RemoveAll(r => !r.Enabled);
         foreach (var part in hiddenParts) part.Enabled = false;
