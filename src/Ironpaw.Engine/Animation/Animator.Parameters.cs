@@ -57,6 +57,12 @@ public sealed partial class Animator
         floats[i] = dampTime <= 0f
             ? value
             : MathUtil.SmoothDamp(floats[i], value, ref dampVelocities[i], dampTime, float.PositiveInfinity, deltaTime);
+        // The easing only approaches its end; within a millionth it arrives, rather than creeping on through ever tinier numbers.
+        if (MathF.Abs(floats[i] - value) < 1e-6f && MathF.Abs(dampVelocities[i]) < 1e-4f)
+        {
+            floats[i] = value;
+            dampVelocities[i] = 0f;
+        }
     }
 
     float GetFloat(int id, string? name)

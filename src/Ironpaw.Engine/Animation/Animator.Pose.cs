@@ -123,6 +123,8 @@ public sealed partial class Animator
         }
     }
 
+    const float NegligibleWeight = 1e-6f;
+
     void Accumulate(CompiledController.State st, float time, float weight)
     {
         if (weight <= 0f || st.Clips.Length == 0) return;
@@ -131,7 +133,9 @@ public sealed partial class Animator
         for (int i = 0; i < st.Clips.Length; i++)
         {
             float w = weight * weights[i];
-            if (w <= 0f) continue;
+            // A weight sinking to zero (a damped parameter on its way down) adds nothing to see, and a
+            // bone driven by that clip alone would be normalised from a vanishing sum into NaN.
+            if (w <= NegligibleWeight) continue;
             var clip = st.Clips[i];
             var curves = clip.Source.Curves;
             for (int j = 0; j < curves.Count; j++)

@@ -31,6 +31,38 @@ public class AnimatorPoseTests : WorldTest
         Assert.Equal(degrees, Rig.Degrees(Rig.Find(rig, Arm).LocalRotation), 1);
     }
 
+    [Theory]
+    [InlineData(1e-24f)]
+    [InlineData(1e-30f)]
+    [InlineData(float.Epsilon)]
+    public void A_vanishing_blend_weight_leaves_a_bone_only_one_clip_drives_at_rest_not_broken(float speed)
+    {
+        // A damped parameter sinks towards zero through ever tinier values.
+        var tree = new BlendTree1D("Move", "Speed")
+            .Add(0f, Rig.Hold("idle", Arm, 0f))
+            .Add(1f, Rig.Hold("run", "Spine", 30f));
+        var c = new AnimatorController().AddFloat("Speed");
+        c.BaseLayer.AddState("Move", tree);
+        var rig = Rig.Humanoid();
+        Rig.Animate(rig, c).SetFloat("Speed", speed);
+
+        Frames(2);
+        var spine = Rig.Find(rig, "Spine").LocalRotation;
+        Assert.True(float.IsFinite(spine.X) && float.IsFinite(spine.W), $"spine {spine}");
+        Assert.Equal(0f, Rig.Degrees(spine), 1);
+    }
+
+    [Fact]
+    public void A_damped_parameter_arrives_at_its_value_instead_of_creeping_on()
+    {
+        var c = new AnimatorController().AddFloat("Speed", 1f);
+        c.BaseLayer.AddState("Idle", Rig.Hold("idle", Arm, 0f));
+        var animator = Rig.Animate(Rig.Humanoid(), c);
+        Frames(1);
+        for (int i = 0; i < 600; i++) animator.SetFloat("Speed", 0f, 0.1f, 1f / 60f);
+        Assert.Equal(0f, animator.GetFloat("Speed"));
+    }
+
     [Fact]
     public void Blend_tree_time_is_the_weighted_length_of_its_clips()
     {
