@@ -15,10 +15,12 @@ namespace Ironpaw.Bench.Fights;
 /// 40 aggressive foot enemies, each with its detection sphere, agent, body and animator, detect a
 /// player circling among them, follow it and fire shots released by their attack animations; the
 /// player cannot die, so the fight is a steady state. Reports a whole frame (physics included).
+/// Shots come from a pool, which grows whenever more shots fly at once than ever before; the long
+/// warm-up lets it reach the fight's peak before the measured frames.
 /// </summary>
 public static class FightScenario
 {
-    const int Enemies = 40, Warm = 600, Measured = 3000;
+    const int Enemies = 40, Warm = 7200, Measured = 3000;
 
     public sealed class Circler : Component
     {
@@ -41,6 +43,7 @@ public static class FightScenario
             var hits = Build(world);
             for (int i = 0; i < Warm; i++) world.Step(1f / 60f);
             int shotsBefore = hits.shots;
+            int entitiesBefore = world.EntityCount;
             var times = new double[Measured];
             long bytes = 0;
             for (int i = 0; i < Measured; i++)
@@ -61,6 +64,7 @@ public static class FightScenario
             report("fight", "hits_on_player_per_second", (hits.shots - shotsBefore) / (Measured / 60.0), "shots");
             report("fight", "enemies_engaged", following, "enemies");
             report("fight", "shots_in_flight", flying, "shots");
+            report("fight", "entities_made_while_measured", world.EntityCount - entitiesBefore, "entities");
         }
         finally
         {

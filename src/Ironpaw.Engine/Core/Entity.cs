@@ -15,6 +15,10 @@ public sealed class Entity
     [NonSerialized] internal bool destroyed;
     [NonSerialized] internal bool destroyQueued;
     [NonSerialized] internal int registryIndex = -1;
+    /// <summary>The pool that copies this entity, once one was asked for.</summary>
+    [NonSerialized] internal EntityPool? pool;
+    /// <summary>The pooled copy this entity is part of, root or descendant.</summary>
+    [NonSerialized] internal PooledCopy? pooled;
     bool activeSelf = true;
 
     public string Name { get; set; }

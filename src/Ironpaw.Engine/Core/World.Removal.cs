@@ -2,22 +2,27 @@ namespace Ironpaw.Engine.Core;
 
 public sealed partial class World
 {
-    readonly List<Entity> removalQueue = [];
+    // Each removal notes the use of a pooled copy it was asked in; a copy taken again since lets it lapse.
+    readonly List<(Entity Entity, int Use)> removalQueue = [];
     readonly List<Component> componentRemovalQueue = [];
-    readonly List<(Entity Entity, double Due)> delayedRemovals = [];
+    readonly List<(Entity Entity, double Due, int Use)> delayedRemovals = [];
 
-    /// <summary>Removes an entity at the end of this frame, or after a delay in scaled seconds.</summary>
+    /// <summary>
+    /// Removes an entity at the end of this frame, or after a delay in scaled seconds. A copy from a
+    /// pool goes back to its pool instead, and a part of one is hidden until the copy is reused.
+    /// </summary>
     public void Destroy(Entity? entity, float delaySeconds = 0f)
     {
         if (entity is null || entity.destroyed) return;
+        int use = entity.pooled?.Use ?? 0;
         if (delaySeconds > 0f)
         {
-            delayedRemovals.Add((entity, Time.SinceStart + delaySeconds));
+            delayedRemovals.Add((entity, Time.SinceStart + delaySeconds, use));
             return;
         }
         if (entity.destroyQueued) return;
         entity.destroyQueued = true;
-        removalQueue.Add(entity);
+        removalQueue.Add((entity, use));
     }
 
     /// <summary>Removes one component at the end of this frame; the transform cannot be removed.</summary>
@@ -34,18 +39,28 @@ public sealed partial class World
             double now = Time.SinceStart;
             for (int i = delayedRemovals.Count - 1; i >= 0; i--)
             {
-                if (delayedRemovals[i].Due > now) continue;
-                Destroy(delayedRemovals[i].Entity);
+                var (entity, due, use) = delayedRemovals[i];
+                if (due > now) continue;
                 delayedRemovals.RemoveAt(i);
+                if (StillDue(entity, use)) Destroy(entity);
             }
         }
         for (int i = 0; i < componentRemovalQueue.Count; i++) DestroyNow(componentRemovalQueue[i]);
         componentRemovalQueue.Clear();
         // Destroy hooks may queue more removals; the loop takes them in the same frame.
-        for (int i = 0; i < removalQueue.Count; i++) DestroyNow(removalQueue[i]);
+        for (int i = 0; i < removalQueue.Count; i++)
+        {
+            var (entity, use) = removalQueue[i];
+            if (!StillDue(entity, use)) continue;
+            entity.destroyQueued = false;
+            if (entity.pooled is { } copy && copy.Return(entity)) continue;
+            DestroyNow(entity);
+        }
         removalQueue.Clear();
         CompactEntities();
     }
+
+    static bool StillDue(Entity entity, int use) => entity.pooled is not { } copy || copy.Use == use;
 
     /// <summary>Removes at once: disabled hooks, then destroyed hooks, children with their parent.</summary>
     internal void DestroyNow(Entity entity)
@@ -61,6 +76,8 @@ public sealed partial class World
     void DestroyTree(Entity entity)
     {
         entity.destroyed = true;
+        entity.pool?.Close();
+        if (entity.pooled is { } copy && copy.Root == entity) copy.Pool.Forget(copy);
         foreach (var c in entity.components) MarkDestroyed(c);
         var children = entity.Transform.children;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i].entity);

@@ -20,6 +20,13 @@ public sealed partial class World
     public Entity Instantiate(Entity template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         new Instantiator(this).Copy(template, parent, position, rotation);
 
+    /// <summary>The pool of reused copies of a template, made on first use; see <see cref="EntityPool"/>.</summary>
+    public EntityPool Pool(Entity template)
+    {
+        if (template.destroyed) throw new InvalidOperationException($"The template '{template.Name}' was destroyed.");
+        return template.pool ??= new EntityPool(this, template);
+    }
+
     /// <summary>Copies the component's entity and returns the copy's matching component.</summary>
     public T Instantiate<T>(T component, Transform? parent = null) where T : Component
     {

@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
-        hitList.Sort(RaycastHitDistance.Instance);
+        hitList.Sort(RaycastHitDistance.Nearest);
     }
 
     /// <summary>

@@ -29,6 +29,6 @@ public sealed class AreaDamage : Component, ITriggerHandler
         if (entity.GetComponent<HealthController>() is not { isDead: false } health) return;
         health.KillInstantly();
         if (entity.CompareTag(Tags.Human) && HitEffect is not null)
-            World.Instantiate(HitEffect, other.Transform.Position, System.Numerics.Quaternion.Identity).SetActive(true);
+            World.Pool(HitEffect).Take(other.Transform.Position, System.Numerics.Quaternion.Identity);
     }
 }

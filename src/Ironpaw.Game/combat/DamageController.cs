@@ -8,7 +8,8 @@ namespace Ironpaw.Game;
 /// <summary>
 /// Carried by a projectile or other hitting object: deals a random amount to the first opponent of
 /// the matching tag it strikes and then removes its own object; unspent, it expires after its
-/// lifetime. A player's shot that strikes a pedestrian knocks it down instead.
+/// lifetime. A player's shot that strikes a pedestrian knocks it down instead. Enabled again (a
+/// pooled shot reused), it starts as it was made, with its whole lifetime.
 /// </summary>
 public sealed class DamageController : Component, IDamageDealer
 {
@@ -19,6 +20,22 @@ public sealed class DamageController : Component, IDamageDealer
     public float AutoDestructTime = 10f;
     /// <summary>Set once the dealer is spent, by a hit or by its lifetime.</summary>
     public bool AutoDestruct;
+
+    // As made, for each new use.
+    [NonSerialized] float lifetime;
+    [NonSerialized] bool spentAtStart;
+
+    protected override void OnCreated()
+    {
+        lifetime = AutoDestructTime;
+        spentAtStart = AutoDestruct;
+    }
+
+    protected override void OnEnabled()
+    {
+        AutoDestructTime = lifetime;
+        AutoDestruct = spentAtStart;
+    }
 
     protected override void OnFrame()
     {

@@ -120,9 +120,8 @@ public sealed class ProjectileController : Component, IPowerAttackState
 
     void Fire(Entity template, Transform point, string opponent)
     {
-        var shot = World.Instantiate(template, point.Position, point.Rotation);
+        var shot = ProjectileLauncher.Launch(World, template, point.Position, point.Rotation);
         if (shot.GetComponent<DamageController>() is { } damage) damage.OpponentTag = opponent;
-        if (!shot.ActiveSelf) shot.SetActive(true);
     }
 
     public void PowerAttack(int index)

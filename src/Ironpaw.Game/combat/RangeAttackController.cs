@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Core;
+using Ironpaw.Kits.Projectiles;
 
 namespace Ironpaw.Game;
 
@@ -11,7 +12,6 @@ public sealed class RangeAttackController : Component
     public void RangeAttack()
     {
         if (spawnPoint is null || projectile is null) return;
-        var shot = World.Instantiate(projectile, spawnPoint.Position, spawnPoint.Rotation);
-        if (!shot.ActiveSelf) shot.SetActive(true);
+        ProjectileLauncher.Launch(World, projectile, spawnPoint.Position, spawnPoint.Rotation);
     }
 }

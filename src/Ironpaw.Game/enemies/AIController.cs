@@ -6,6 +6,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Minimap;
+using Ironpaw.Kits.Projectiles;
 using Ironpaw.Kits.Removal;
 
 namespace Ironpaw.Game;
@@ -225,11 +226,7 @@ public sealed class AIController : Component, ITornadoCaptive
         var attack = Attacks[x];
         if (attack.shotTemplate is not null)
             foreach (var point in attack.spawnPoints)
-            {
-                if (point is null) continue;
-                var shot = World.Instantiate(attack.shotTemplate, point.Position, point.Rotation);
-                if (!shot.ActiveSelf) shot.SetActive(true);
-            }
+                if (point is not null) ProjectileLauncher.Launch(World, attack.shotTemplate, point.Position, point.Rotation);
         CanAttackAgain(x);
     }
 

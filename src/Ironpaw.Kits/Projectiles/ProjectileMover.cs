@@ -17,6 +17,7 @@ namespace Ironpaw.Kits.Projectiles;
 /// After <see cref="lifetime"/> it explodes and removes itself. Its first hit — a ray along each
 /// frame's path, or a collision or trigger contact of its own collider — calls
 /// <see cref="IDamageDealer.ApplyDamage"/> on its object with the struck transform, exactly once.
+/// Its flight starts afresh each time it is enabled, so a copy reused from a pool flies as a new one.
 /// </summary>
 public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHandler
 {
@@ -47,11 +48,29 @@ public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHand
     [NonSerialized] IReadOnlyList<Transform>? candidates;
     [NonSerialized] Transform? currentTarget;
     [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[8];
+    [NonSerialized] readonly List<SmokeTrail> trails = [];
 
     public bool HasHit => done;
 
     /// <summary>What the seeker steers for this frame; null while it keeps its course.</summary>
     public Transform? CurrentTarget => currentTarget;
+
+    /// <summary>Takes the seeking settings a shooter gave another mover (a template), for a copy made earlier.</summary>
+    public void SeekAs(ProjectileMover settings)
+    {
+        kind = settings.kind;
+        followSpecific = settings.followSpecific;
+        specificTarget = settings.specificTarget;
+    }
+
+    protected override void OnEnabled()
+    {
+        age = 0f;
+        done = false;
+        sinceListRead = float.MaxValue;
+        candidates = null;
+        currentTarget = null;
+    }
 
     protected override void OnFrame()
     {
@@ -166,8 +185,10 @@ public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHand
     void Finish(Entity? effect, Vector3 at)
     {
         done = true;
-        if (effect is not null) World.Instantiate(effect, at, Transform.Rotation).SetActive(true);
-        foreach (var trail in Entity.GetComponentsInChildren<SmokeTrail>()) trail.Detach();
+        if (effect is not null) World.Pool(effect).Take(at, Transform.Rotation);
+        Entity.GetComponentsInChildren(trails);
+        foreach (var trail in trails) trail.Detach();
+        trails.Clear();
         World.Destroy(Entity);
     }
 }

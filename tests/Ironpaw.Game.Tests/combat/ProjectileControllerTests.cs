@@ -95,6 +95,36 @@ public sealed class ProjectileControllerTests : HeroWorld
     }
 
     [Fact]
+    public void A_shot_reused_from_the_pool_takes_the_settings_of_the_moment_it_is_fired()
+    {
+        Slot();
+        var enemy = Enemy(10f);
+        Frames(2);
+        pc.Shoot(0);
+        var bolt = Assert.Single(Bolts());
+        world.Destroy(bolt);
+        Frames(1);
+
+        enemy.Enabled = false;
+        pc.Shoot(0);
+        Assert.Same(bolt, Assert.Single(Bolts()));
+        var mover = bolt.GetComponent<ProjectileMover>()!;
+        Assert.Equal(ProjectileKind.Standard, mover.kind);
+        Assert.False(mover.followSpecific);
+        Assert.Equal(Tags.Enemy, bolt.GetComponent<DamageController>()!.OpponentTag);
+        world.Destroy(bolt);
+        Frames(1);
+
+        enemy.Enabled = true;
+        Frames(2);
+        pc.Shoot(0);
+        Assert.Same(bolt, Assert.Single(Bolts()));
+        Assert.Equal(ProjectileKind.Seeker, mover.kind);
+        Assert.True(mover.followSpecific);
+        Assert.Same(enemy.Transform, mover.specificTarget);
+    }
+
+    [Fact]
     public void Enemy_shots_aim_at_ShootMeAt_or_the_middle_of_the_first_renderer()
     {
         var gunner = new Entity("Gunner").AddComponent<ProjectileController>();

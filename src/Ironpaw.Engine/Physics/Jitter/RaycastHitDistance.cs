@@ -1,8 +1,7 @@
 namespace Ironpaw.Engine.Physics;
 
-sealed class RaycastHitDistance : IComparer<RaycastHit>
+static class RaycastHitDistance
 {
-    public static readonly RaycastHitDistance Instance = new();
-
-    public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+    // A delegate made once: sorting with a comparer object makes a new delegate on every sort.
+    public static readonly Comparison<RaycastHit> Nearest = static (x, y) => x.Distance.CompareTo(y.Distance);
 }
