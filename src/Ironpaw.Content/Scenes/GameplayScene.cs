@@ -68,6 +68,7 @@ public static class GameplayScene
         gm.CutSceneCamera = cutScene;
         LevelContent.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
         LevelEndStage.Build(world, emotes, Sets);
+        new Entity(world, "Slow Motion").AddComponent<SlowMotion>();
     }
 
     static string? Refusal(LevelCatalogue levels, int level) =>

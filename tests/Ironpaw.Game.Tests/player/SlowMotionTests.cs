@@ -13,7 +13,7 @@ public sealed class SlowMotionTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Q_held_runs_the_game_and_its_physics_at_a_quarter()
+    public void Q_held_runs_the_game_and_its_physics_at_a_quarter_but_never_undoes_the_pause()
     {
         var slow = new Entity("SloMo").AddComponent<SlowMotion>();
         input.Press(GameKey.Q);
@@ -26,8 +26,27 @@ public sealed class SlowMotionTests : IDisposable
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.Equal(0.02f, world.Time.FixedDeltaTime, 6);
 
-        slow.enableSloMo = false;
+        // Paused (held all but still) with Q down: the pause holds, and so does the step it came with.
         input.Press(GameKey.Q);
+        world.Step(1f / 60f);
+        world.Time.TimeScale = 0.00099f;
+        world.Step(1f / 60f);
+        Assert.Equal(0.00099f, world.Time.TimeScale);
+        world.Time.TimeScale = 1f;
+        input.Release(GameKey.Q);
+        world.Step(1f / 60f);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(0.02f, world.Time.FixedDeltaTime, 6);
+
+        // Gone with Q held (the scene closed): the game runs at full speed again.
+        input.Press(GameKey.Q);
+        world.Step(1f / 60f);
+        slow.Entity.SetActive(false);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(0.02f, world.Time.FixedDeltaTime, 6);
+        slow.Entity.SetActive(true);
+
+        slow.enableSloMo = false;
         world.Step(1f / 60f);
         Assert.Equal(1f, world.Time.TimeScale);
     }

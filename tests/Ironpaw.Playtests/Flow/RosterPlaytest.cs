@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Engine.Ui;
 using Ironpaw.Game;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
@@ -80,6 +81,21 @@ public sealed class RosterPlaytest : IDisposable
         bot.Until(() => gm.C_Player == 0 && gm.PlayerVisible, 4f, "the robot again");
         Assert.True(robot.player.ActiveSelf);
         Assert.False(dog.player.ActiveSelf);
+    }
+
+    [Fact]
+    public void Q_slows_the_real_scene_and_a_pause_taken_meanwhile_holds()
+    {
+        StartFirstPatrol();
+        input.State.Press(Key.Q);
+        bot.Step(2);
+        Assert.Equal(0.25f, bot.World.Time.TimeScale);
+
+        bot.Key(UiKey.Cancel);
+        bot.Step(3);
+        Assert.True(UIManager.ins!.PnlPause!.ActiveSelf);
+        Assert.Equal(0.00099f, bot.World.Time.TimeScale);
+        input.State.Release(Key.Q);
     }
 
     [Fact]
