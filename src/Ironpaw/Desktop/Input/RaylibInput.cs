@@ -32,15 +32,17 @@ public sealed class RaylibInput
         (GamepadButton.DPadRight, Rl.GamepadButton.LeftFaceRight),
     ];
 
-    static readonly (MouseButton Button, Rl.MouseButton Raylib)[] MouseButtons =
+    // With the X server's number of each button.
+    static readonly (MouseButton Button, Rl.MouseButton Raylib, int X)[] MouseButtons =
     [
-        (MouseButton.Left, Rl.MouseButton.Left),
-        (MouseButton.Right, Rl.MouseButton.Right),
-        (MouseButton.Middle, Rl.MouseButton.Middle),
+        (MouseButton.Left, Rl.MouseButton.Left, 1),
+        (MouseButton.Right, Rl.MouseButton.Right, 3),
+        (MouseButton.Middle, Rl.MouseButton.Middle, 2),
     ];
 
     readonly Dictionary<int, Key> keyOf = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
     bool captured;
+    readonly X11ButtonWatch? shortClicks = X11ButtonWatch.Open();
 
     public void Poll(InputSystem input)
     {
@@ -70,17 +72,26 @@ public sealed class RaylibInput
             else Rl.Raylib.EnableCursor();
         }
 
-        foreach (var (button, raylib) in MouseButtons)
+        shortClicks?.Poll();
+        var pointer = Rl.Raylib.GetMousePosition();
+        foreach (var (button, raylib, x) in MouseButtons)
         {
+            bool down = Rl.Raylib.IsMouseButtonDown(raylib);
             if (Rl.Raylib.IsMouseButtonPressed(raylib)) state.Press(button);
-            state.Set(button, Rl.Raylib.IsMouseButtonDown(raylib));
+            // Down and up again between two frames: raylib never saw it down, the raw events did.
+            else if (!down && shortClicks?.ClickedWithin(x) == true && OverWindow(pointer)) state.Press(button);
+            state.Set(button, down);
         }
-        state.MovePointer(Rl.Raylib.GetMousePosition());
+        state.MovePointer(pointer);
         // Capturing recentres the pointer; that jump is not the player turning the view.
         if (!captureChanged) state.MoveMouse(Rl.Raylib.GetMouseDelta());
         Vector2 wheel = Rl.Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) state.Scroll(wheel.Y, wheel.X);
     }
+
+    // The raw events come from the whole screen; only clicks on the game's window count.
+    bool OverWindow(Vector2 pointer) =>
+        captured || (pointer.X >= 0f && pointer.Y >= 0f && pointer.X < Rl.Raylib.GetScreenWidth() && pointer.Y < Rl.Raylib.GetScreenHeight());
 
     static void PollGamepads(InputState state)
     {
