@@ -86,6 +86,7 @@ static class CityGround
         }
         Walls(plan, parent);
 
+        Add(parent, "Bay Lines", BayLines(plan), palette.Props, batch);
         Add(parent, "Sidewalks", sidewalk, palette.Sidewalk, batch);
         Add(parent, "Lawns", grass, palette.Grass, batch);
         Add(parent, "Plazas", plaza, palette.Plaza, batch);
@@ -108,6 +109,24 @@ static class CityGround
         water.Top(pond, PondLevel, 6f, Color.White);
         StaticBox(parent, "Pond Bed", Tags.Untagged, pond, PondFloor - 0.5f, PondFloor);
         Trigger(parent, "Pond", pond, PondFloor, PondLevel + 0.2f);
+    }
+
+    /// <summary>The depot's painted bays: a line down each side and one across the back, just above the paving.</summary>
+    static CityMeshBuilder BayLines(CityPlan plan)
+    {
+        const float line = 0.15f, lift = 0.012f;
+        var paint = Color.FromHex(0xE8D44A);
+        var lines = new CityMeshBuilder();
+        foreach (var bay in plan.DepotBays)
+        {
+            var p = bay.Position;
+            float halfW = CityPlan.BayWidth / 2f, halfL = CityPlan.BayLength / 2f;
+            lines.Top(new CityRect(p.X - halfW, p.Z - halfL, p.X - halfW + line, p.Z + halfL), p.Y + lift, 1f, paint);
+            lines.Top(new CityRect(p.X + halfW - line, p.Z - halfL, p.X + halfW, p.Z + halfL), p.Y + lift, 1f, paint);
+            // The back line is on the shed's side; buses face the open end.
+            lines.Top(new CityRect(p.X - halfW, p.Z + halfL - line, p.X + halfW, p.Z + halfL), p.Y + lift, 1f, paint);
+        }
+        return lines;
     }
 
     /// <summary>Tops over the frame between an outer and an inner rectangle, with a collider for each side.</summary>

@@ -34,9 +34,14 @@ public sealed class CityPlan
 
     public required CityRect Stadium { get; init; }
     public required CityRect BusDepot { get; init; }
+    /// <summary>The prison buses' bays in the depot yard, each facing the street; painted on the ground.</summary>
+    public List<CitySpot> DepotBays { get; } = [];
     public required CityBuilding PoliceStation { get; init; }
     /// <summary>The sidewalk point in front of the station's door; missions start and end there.</summary>
     public required Vector3 PoliceDoor { get; init; }
+
+    /// <summary>A depot bay's painted box: wide and long enough for a prison bus.</summary>
+    public const float BayWidth = 4.5f, BayLength = 13f;
 
     public float Half => BlocksPerSide * Pitch * 0.5f;
 

@@ -179,7 +179,14 @@ public static class CityPlanner
     {
         var inner = block.Inner;
         // A long, low shed at the back; the yard in front is where the prison buses stand.
-        plan.Buildings.Add(new CityBuilding(new CityRect(inner.MinX + 2f, inner.MaxZ - 12f, inner.MaxX - 2f, inner.MaxZ), 7.15f, Color.FromHex(0xA9B3BC), 0, false));
+        const float shedDepth = 12f, gap = 1f;
+        plan.Buildings.Add(new CityBuilding(new CityRect(inner.MinX + 2f, inner.MaxZ - shedDepth, inner.MaxX - 2f, inner.MaxZ), 7.15f, Color.FromHex(0xA9B3BC), 0, false));
+        // Bays side by side before the shed, noses towards the street on the low-Z side.
+        int bays = Math.Min(6, (int)((inner.Width - 4f) / CityPlan.BayWidth));
+        float z = inner.MaxZ - shedDepth - gap - CityPlan.BayLength / 2f;
+        float x0 = inner.Center().X - (bays - 1) * CityPlan.BayWidth / 2f;
+        for (int i = 0; i < bays; i++)
+            plan.DepotBays.Add(new CitySpot(new Vector3(x0 + i * CityPlan.BayWidth, CityPlan.Kerb, z), 180f));
     }
 
     static void AddPlaza(CityPlan plan, CityBlock block, Rng rng)

@@ -60,6 +60,24 @@ public class CityPlanTests
     }
 
     [Fact]
+    public void The_bus_depot_has_bays_in_its_yard_clear_of_the_shed_and_of_each_other()
+    {
+        Assert.InRange(Plan.DepotBays.Count, 3, 6);
+        float halfW = CityPlan.BayWidth / 2f, halfL = CityPlan.BayLength / 2f;
+        foreach (var bay in Plan.DepotBays)
+        {
+            var p = bay.Position;
+            var box = new CityRect(p.X - halfW, p.Z - halfL, p.X + halfW, p.Z + halfL);
+            Assert.True(Plan.BusDepot.Contains(new Vector3(box.MinX, 0f, box.MinZ)) && Plan.BusDepot.Contains(new Vector3(box.MaxX, 0f, box.MaxZ)), $"bay at {p} leaves the depot");
+            Assert.DoesNotContain(Plan.Buildings, b => b.Footprint.Overlaps(box));
+            Assert.DoesNotContain(Plan.Props, prop => box.Inflate(prop.Radius).Contains(prop.Position));
+            Assert.Equal(180f, bay.Heading);
+        }
+        var bays = Plan.DepotBays.OrderBy(b => b.Position.X).ToList();
+        for (int i = 1; i < bays.Count; i++) Assert.True(bays[i].Position.X - bays[i - 1].Position.X >= CityPlan.BayWidth - 0.01f);
+    }
+
+    [Fact]
     public void The_city_has_its_landmarks()
     {
         Assert.Single(Plan.Blocks, b => b.Kind == CityBlockKind.Stadium);
