@@ -124,12 +124,12 @@ public static class GameplayOverlay
     {
         var panel = Widgets.Scrim(story, "Tutorial Panel", Color.FromHex(0x050A14, 0.5f));
         var skip = panel.Entity.AddComponent<TutorialPlaceholder>();
-        var card = Widgets.Card(panel, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 300f));
+        var card = Widgets.Card(panel, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 320f));
         Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, Top, new Vector2(0f, -56f), 56f);
         Widgets.Label(card, "Title", "Training ground", 30f, Palette.Text, Top, new Vector2(0f, -118f), new Vector2(500f, 42f), bold: true);
         Widgets.Label(card, "Text", "The guided tour of the controls is on its way. Skip it for now and pick a mission from the menu.",
             17f, Palette.TextMuted, Top, new Vector2(0f, -170f), new Vector2(460f, 52f));
-        var button = Widgets.Button(card, "Skip", "Skip training", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240f, 56f), 20f, "Enter");
+        var button = Widgets.Button(card, "Skip", "Skip training", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(240f, 56f), 20f, "Enter");
         button.OnClick.Add(skip, nameof(TutorialPlaceholder.SkipTutorial));
         FocusOnOpen.Add(panel.Entity, button);
         return panel.Entity;

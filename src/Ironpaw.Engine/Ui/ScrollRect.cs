@@ -168,6 +168,29 @@ public sealed class ScrollRect : Component
 
     internal void EndDrag() => dragging = false;
 
+    /// <summary>Moves the content just enough that the target, a widget inside it, lies wholly in the view.</summary>
+    public void Reveal(UiRect target)
+    {
+        if (Content is null) return;
+        var viewport = ViewRect;
+        var view = viewport.Rect;
+        var local = target.Rect;
+        var toView = target.Transform.LocalToWorld * viewport.Transform.WorldToLocal;
+        var a = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), toView);
+        var b = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), toView);
+        var min = Vector2.Min(new(a.X, a.Y), new(b.X, b.Y));
+        var max = Vector2.Max(new(a.X, a.Y), new(b.X, b.Y));
+        var move = Vector2.Zero;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float low = Get(view.Min, axis) - Get(min, axis), high = Get(view.Max, axis) - Get(max, axis);
+            float o = low > 0f ? low : high < 0f ? high : 0f;
+            move = axis == 0 ? move with { X = o } : move with { Y = o };
+        }
+        velocity = Vector2.Zero;
+        MoveContentTo(Content.AnchoredPosition + move);
+    }
+
     internal void Scroll(Vector2 notches)
     {
         if (Content is null || dragging) return;

@@ -113,7 +113,8 @@ public sealed partial class UiSystem
     void Navigate(IUiInput input)
     {
         if (input.WentDown(UiKey.Cancel)) Back.Raise();
-        if (input.WentDown(UiKey.Submit) && Selected is { IsInteractable: true } submitted)
+        // Only a widget keys could reach takes Enter: none under an open dialog.
+        if (input.WentDown(UiKey.Submit) && Selected is { IsInteractable: true } submitted && FocusIndex() >= 0)
         {
             FocusVisible = true;
             submitted.Press();
@@ -155,8 +156,15 @@ public sealed partial class UiSystem
             if (f.Selectable == top.FirstSelected) { first = f; break; }
             first ??= f;
         }
-        selected = first?.Selectable;
+        if (first is { } chosen) KeyFocus(chosen);
         return true;
+    }
+
+    /// <summary>Focus moved by keys: a widget scrolled out of its view is brought back into it.</summary>
+    void KeyFocus(Focusable focusable)
+    {
+        selected = focusable.Selectable;
+        focusable.Scroller?.Reveal(focusable.Selectable.Rect);
     }
 
     void Step(int direction)
@@ -165,37 +173,52 @@ public sealed partial class UiSystem
         if (FocusFirst()) return;
         int at = FocusIndex();
         if (at < 0) return;
-        selected = focusOrder[(at + direction + focusOrder.Count) % focusOrder.Count].Selectable;
+        KeyFocus(focusOrder[(at + direction + focusOrder.Count) % focusOrder.Count]);
     }
 
-    /// <summary>Moves focus to the widget most nearly in the key's direction, preferring close ones over far ones.</summary>
+    /// <summary>
+    /// Moves focus to the widget nearest in the key's direction: the smallest gap between facing
+    /// edges, then the best lined up. Within a scroll view the keys walk its items, scrolled out or
+    /// not, and leave it only past its last one.
+    /// </summary>
     void Spatial(UiKey key)
     {
         if (FocusFirst()) return;
         int at = FocusIndex();
         if (at < 0) return;
-        var direction = key switch
-        {
-            UiKey.Up => new Vector2(0f, -1f),
-            UiKey.Down => new Vector2(0f, 1f),
-            UiKey.Left => new Vector2(-1f, 0f),
-            _ => new Vector2(1f, 0f),
-        };
-        var from = focusOrder[at].Screen.Center;
-        float best = 0f;
-        Selectable? choice = null;
+        var from = focusOrder[at];
+        if (from.Scroller is not null && Nearest(key, from, sameView: true) is { } inView) KeyFocus(inView);
+        else if (Nearest(key, from, sameView: false) is { } next) KeyFocus(next);
+    }
+
+    Focusable? Nearest(UiKey key, Focusable current, bool sameView)
+    {
+        bool vertical = key is UiKey.Up or UiKey.Down;
+        float sign = key is UiKey.Up or UiKey.Left ? -1f : 1f;
+        var from = current.Screen;
+        float best = float.MaxValue;
+        Focusable? choice = null;
         foreach (var f in focusOrder)
         {
-            var to = f.Screen.Center - from;
-            float along = Vector2.Dot(to, direction);
+            if (sameView ? f.Scroller != current.Scroller : !f.Shown) continue;
+            var to = f.Screen;
+            float along = sign * (vertical ? to.Center.Y - from.Center.Y : to.Center.X - from.Center.X);
             if (along <= 0.5f) continue;
-            float score = along / to.LengthSquared();
-            if (score > best)
+            // Centres alone would let a widget straight below a wide one skip a nearer row set off to the side.
+            float gap = MathF.Max(0f, vertical
+                ? (sign > 0f ? to.YMin - from.YMax : from.YMin - to.YMax)
+                : (sign > 0f ? to.XMin - from.XMax : from.XMin - to.XMax));
+            float aside = vertical
+                ? MathF.Max(0f, MathF.Max(to.XMin - from.XMax, from.XMin - to.XMax))
+                : MathF.Max(0f, MathF.Max(to.YMin - from.YMax, from.YMin - to.YMax));
+            float offset = MathF.Abs(vertical ? to.Center.X - from.Center.X : to.Center.Y - from.Center.Y);
+            float score = gap + 2f * aside + 0.01f * offset;
+            if (score < best)
             {
                 best = score;
-                choice = f.Selectable;
+                choice = f;
             }
         }
-        if (choice is not null) selected = choice;
+        return choice;
     }
 }

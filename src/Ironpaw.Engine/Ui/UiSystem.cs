@@ -14,8 +14,9 @@ namespace Ironpaw.Engine.Ui;
 /// </summary>
 public sealed partial class UiSystem : WorldSystem
 {
-    readonly record struct Hit(UiRect Rect, RectF Screen, RectF Clip, bool Clipped);
-    readonly record struct Focusable(Selectable Selectable, Canvas Canvas, RectF Screen);
+    readonly record struct Hit(UiRect Rect, RectF Screen, RectF Clip, bool Clipped, Canvas Canvas);
+    /// <summary>A widget keys can reach; one scrolled out of its view counts too, and is scrolled back when focused.</summary>
+    readonly record struct Focusable(Selectable Selectable, Canvas Canvas, RectF Screen, ScrollRect? Scroller, bool Shown);
 
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> drawOrder = [];
@@ -67,6 +68,21 @@ public sealed partial class UiSystem : WorldSystem
         return null;
     }
 
+    /// <summary>A later canvas takes the clicks at the widget's centre: a dialog's scrim lies over it.</summary>
+    bool Covered(Focusable focusable)
+    {
+        var center = focusable.Screen.Center;
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var hit = hits[i];
+            // Canvases lay their hits down one after another: the first of its own ends the later ones.
+            if (hit.Canvas == focusable.Canvas) return false;
+            if (!hit.Rect.IsActiveAndEnabled || (hit.Clipped && !hit.Clip.Contains(center))) continue;
+            if (hit.Screen.Contains(center)) return true;
+        }
+        return false;
+    }
+
     void Build()
     {
         DrawList.Clear();
@@ -88,8 +104,11 @@ public sealed partial class UiSystem : WorldSystem
         foreach (var canvas in drawOrder)
         {
             canvas.ApplyScreen();
-            Node(canvas.Rect, screen, false, 1f, canvas.CurrentScale, canvas);
+            Node(canvas.Rect, screen, false, 1f, canvas.CurrentScale, canvas, null);
         }
+        // Keys reach only what a click could: nothing under an open dialog.
+        for (int i = focusOrder.Count - 1; i >= 0; i--)
+            if (Covered(focusOrder[i])) focusOrder.RemoveAt(i);
     }
 
     static readonly Color FocusColor = new(1f, 0.82f, 0.3f);
@@ -103,9 +122,13 @@ public sealed partial class UiSystem : WorldSystem
         DrawList.AddQuad(screen.Inset(-width), FocusColor.WithAlpha(alpha), cornerRadius: radius > 0f ? radius + width : 0f);
     }
 
-    void Node(UiRect rect, RectF clip, bool clipped, float alpha, float scale, Canvas canvas)
+    void Node(UiRect rect, RectF clip, bool clipped, float alpha, float scale, Canvas canvas, ScrollRect? scroller)
     {
-        if (rect.scroll is { IsActiveAndEnabled: true } scroll) scroll.Tick(deltaTime);
+        if (rect.scroll is { IsActiveAndEnabled: true } scroll)
+        {
+            scroll.Tick(deltaTime);
+            scroller = scroll;
+        }
         var screen = rect.ComputeScreenRect();
         bool visible = !clipped || screen.Overlaps(clip);
 
@@ -114,7 +137,8 @@ public sealed partial class UiSystem : WorldSystem
             var tint = selectable.UpdateTint(deltaTime);
             alpha *= tint.A;
             if (selectable.Target is { } target) target.tint = tint.WithAlpha(1f);
-            if (selectable.IsInteractable && canvas.Navigation && visible) focusOrder.Add(new Focusable(selectable, canvas, screen));
+            if (selectable.IsInteractable && canvas.Navigation && (visible || scroller is not null))
+                focusOrder.Add(new Focusable(selectable, canvas, screen, scroller, visible));
         }
 
         var mask = rect.mask is { IsActiveAndEnabled: true } m ? m : null;
@@ -126,7 +150,7 @@ public sealed partial class UiSystem : WorldSystem
                 var color = graphic.Color * graphic.tint;
                 graphic.Emit(DrawList, screen, color.WithAlpha(color.A * alpha), scale);
             }
-            if (graphic.RaycastTarget) hits.Add(new Hit(rect, screen, clip, clipped));
+            if (graphic.RaycastTarget) hits.Add(new Hit(rect, screen, clip, clipped, canvas));
         }
 
         var childClip = clip;
@@ -145,7 +169,7 @@ public sealed partial class UiSystem : WorldSystem
             float childScale = scale * child.Transform.LocalScale.X;
             childRect.Layout(rect.Rect);
             if (childRect.follow is { IsActiveAndEnabled: true } follow && !follow.Place(this, childScale)) continue;
-            Node(childRect, childClip, clipped || mask is not null, alpha, childScale, canvas);
+            Node(childRect, childClip, clipped || mask is not null, alpha, childScale, canvas, scroller);
         }
 
         if (mask is not null) DrawList.PopClip(clipped ? clip : null);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 
@@ -58,6 +59,95 @@ public class NavigationTests : UiTest
             path.Add(Focused);
         }
         Assert.Equal(["b", "e", "f", "c", "b", "a", "a"], path);
+    }
+
+    [Fact]
+    public void Down_from_a_wide_button_goes_to_the_row_just_below_not_the_one_lined_up_further_down()
+    {
+        var canvas = NewCanvas();
+        var play = ButtonAt(canvas, "play", 70, 210, 420, 88);
+        ButtonAt(canvas, "left", 70, 318, 205, 64);
+        ButtonAt(canvas, "right", 285, 318, 205, 64);
+        ButtonAt(canvas, "under left", 70, 402, 133, 48);
+        ButtonAt(canvas, "straight below", 213, 402, 133, 48);
+        ButtonAt(canvas, "under right", 356, 402, 134, 48);
+        Ui.Select(play);
+        Frames(1);
+
+        var path = new List<string?>();
+        foreach (var key in new[] { UiKey.Down, UiKey.Down, UiKey.Up, UiKey.Right, UiKey.Down })
+        {
+            Press(key);
+            path.Add(Focused);
+        }
+        Assert.Equal(["left", "under left", "left", "right", "under right"], path);
+    }
+
+    [Fact]
+    public void Arrows_and_tab_walk_a_list_past_its_view_scrolling_each_row_in_and_leave_it_at_its_end()
+    {
+        var canvas = NewCanvas();
+        // A 160-unit view at y 100 onto eight 50-unit rows, a button just under the view.
+        var list = UiFactory.ScrollView(canvas, "list", Color.Gray, new Vector2(300, 400));
+        list.Rect.Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(300, 160));
+        list.MovementType = MovementType.Clamped;
+        var rows = new List<Button>();
+        for (int i = 0; i < 8; i++) rows.Add(ButtonAt(list.Content!, $"row {i}", 0, i * 50));
+        ButtonAt(canvas, "reset", 100, 270);
+        Ui.Select(rows[0]);
+        Frames(1);
+
+        for (int i = 1; i < 8; i++)
+        {
+            Press(UiKey.Down);
+            Assert.Equal($"row {i}", Focused);
+            Frames(1);
+            var shown = rows[i].Rect.ScreenRect;
+            Assert.True(shown.Y >= 100f - 0.01f && shown.YMax <= 260f + 0.01f, $"row {i} at {shown}");
+        }
+        Press(UiKey.Down);
+        Assert.Equal("reset", Focused);
+
+        Press(UiKey.Previous);
+        Assert.Equal("row 7", Focused);
+        Ui.Select(rows[7]);
+        for (int i = 0; i < 7; i++) Press(UiKey.Up);
+        Frames(1);
+        Assert.Equal("row 0", Focused);
+        Assert.Equal(100f, rows[0].Rect.ScreenRect.Y, 1);
+    }
+
+    [Fact]
+    public void Keys_stay_inside_a_dialog_over_the_menu_and_enter_leaves_a_covered_widget_alone()
+    {
+        var menu = NewCanvas();
+        var play = ButtonAt(menu, "play", 100, 100);
+        ButtonAt(menu, "exit", 100, 600);
+        int plays = 0;
+        play.OnClick.AddListener(() => plays++);
+        var dialog = NewCanvas(sortOrder: 1);
+        var scrim = Box(dialog, "scrim", 0, 0, 1280, 720, Color.Black.WithAlpha(0.5f));
+        var agree = ButtonAt(scrim, "agree", 700, 300);
+        ButtonAt(scrim, "read", 500, 300);
+        Ui.Select(agree);
+        Frames(1);
+
+        var seen = new List<string?>();
+        foreach (var key in new[] { UiKey.Next, UiKey.Next, UiKey.Next, UiKey.Left, UiKey.Up, UiKey.Down })
+        {
+            Press(key);
+            seen.Add(Focused);
+        }
+        Assert.Equal(["read", "agree", "read", "read", "read", "read"], seen);
+
+        Ui.Select(play);
+        Press(UiKey.Submit);
+        Assert.Equal(0, plays);
+
+        scrim.Entity.SetActive(false);
+        Frames(1);
+        Press(UiKey.Submit);
+        Assert.Equal(1, plays);
     }
 
     [Fact]
