@@ -225,8 +225,16 @@ public sealed class AIController : Component, ITornadoCaptive
         if ((uint)x >= (uint)Attacks.Length) return;
         var attack = Attacks[x];
         if (attack.shotTemplate is not null)
+        {
+            // Aimed again on release: the attack clip has swung the arm that carries the points since they were aimed.
+            Vector3? aimAt = Player is not null ? AimPoint.Of(Player.Entity) : null;
             foreach (var point in attack.spawnPoints)
-                if (point is not null) ProjectileLauncher.Launch(World, attack.shotTemplate, point.Position, point.Rotation);
+            {
+                if (point is null) continue;
+                if (aimAt is { } at) point.LookAt(at);
+                ProjectileLauncher.Launch(World, attack.shotTemplate, point.Position, point.Rotation);
+            }
+        }
         CanAttackAgain(x);
     }
 

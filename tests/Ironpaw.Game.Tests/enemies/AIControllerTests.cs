@@ -176,6 +176,12 @@ public sealed class AIControllerTests : FightWorld
         ai.PrepareToAttack(0);
         var toHead = Vector3.Normalize(head.Transform.Position - muzzle.Position);
         Assert.True(Vector3.Dot(muzzle.Forward, toHead) > 0.999f);
+
+        // The attack clip swings the arm carrying the point away; the shot still goes at the player.
+        muzzle.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        ai.OnAttack(0);
+        var shot = world.FindComponents<Transform>().Single(t => t.Entity.Name.StartsWith("Shot", StringComparison.Ordinal) && t.Entity.ActiveSelf && t.Parent is null);
+        Assert.True(Vector3.Dot(shot.Transform.Forward, toHead) > 0.999f, $"shot flies {shot.Transform.Forward}");
     }
 
     [Fact]

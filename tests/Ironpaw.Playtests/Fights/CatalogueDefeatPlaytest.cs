@@ -21,7 +21,7 @@ namespace Ironpaw.Playtests.Fights;
 /// </summary>
 public sealed class CatalogueDefeatPlaytest : IDisposable
 {
-    const int StadiumShowdown = 10;
+    const int StadiumShowdown = 10, StreetBrawl = 5;
     const float LimitSeconds = 60f;
     const float PunchRange = 1.8f;
     const float MissileRange = 25f;
@@ -95,6 +95,23 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
         bot.Until(() => UIManager.ins!.PnlLevelUp is { ActiveSelf: true }, 8f, "the level-complete panel");
         // The robot coming to rest after the fight once turned its body to NaN and stopped the physics.
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Standing_among_the_Street_Brawl_troopers_the_hero_falls_to_their_fire_and_the_level_fails()
+    {
+        Prefs.SetInt("CurrentLevel", StreetBrawl);
+        bot.Start("CareerGame");
+        var gm = GameManager.ins!;
+        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
+        if (!gm.PlayerVisible) bot.Click("Continue");
+        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var hero = gm.ActiveForm!.player!;
+        var enemies = gm.CurrentLevelObject!.GetComponentsInChildren<AIController>(includeInactive: true);
+        // Set down beside the first pair and left standing: their shots must find the hero.
+        hero.Transform.Position = enemies[0].Transform.Position + new Vector3(6f, 0.5f, 0f);
+        bot.Until(() => hero.GetComponent<HealthController>()!.isDead, 40f, "the hero to fall");
+        bot.Until(() => UIManager.ins!.PnlLevelFailed is { ActiveSelf: true }, 10f, "the level-failed panel");
     }
 
     // One frame of the bot's play: aim the camera at the nearest living enemy, close in, strike.
