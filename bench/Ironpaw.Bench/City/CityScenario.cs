@@ -11,11 +11,12 @@ namespace Ironpaw.Bench.City;
 /// <summary>
 /// The generated city: how long the default seed takes to plan and build (goal 0.5 s), and what a
 /// frame of it asks of the renderer at street level, on a roof and from the sky. Under a display
-/// (xvfb-run) it also draws those views with the real renderer and reports frames per second.
+/// (xvfb-run) it also draws those views with the real renderer and with a bare raylib loop of the
+/// same meshes, and reports frames per second of each and their ratio.
 /// </summary>
 public static class CityScenario
 {
-    const int Builds = 5, Frames = 120;
+    const int Builds = 5, Frames = 240, Rounds = 24, WarmUp = 20;
 
     public static void Run(Action<string, string, double, string> report)
     {
@@ -79,39 +80,82 @@ public static class CityScenario
         }
     }
 
+    /// <summary>
+    /// Engine frames and bare-loop frames of the same draw list in alternating rounds, so load
+    /// from other work on the machine falls on both alike; the ratio is the robust figure.
+    /// </summary>
     static void Draw(CityTourScene.View view, Action<string, string, double, string> report)
     {
         var world = new World();
         var renderer = new RaylibRenderer();
+        BareCityLoop? bare = null;
         try
         {
             world.Scenes.Register("Tour", s => CityTourScene.Build(s, view));
             world.Scenes.LoadNow("Tour");
             var system = world.GetOrAddSystem<RenderSystem>();
-            var times = new List<double>();
-            for (int f = 0; f < Frames + 20; f++)
+            var engine = new FrameTimes();
+            var plain = new FrameTimes();
+            for (int f = 0; f < WarmUp; f++) EngineFrame(world, renderer, system, null);
+            bare = new BareCityLoop(system.DrawList);
+            for (int f = 0; f < WarmUp; f++) bare.DrawFrame();
+            for (int round = 0; round < Rounds; round++)
             {
-                var clock = Stopwatch.StartNew();
-                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.RunFrame(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Draw(system.DrawList);
-                Raylib.EndDrawing();
-                world.EndFrame();
-                if (f >= 20) times.Add(clock.Elapsed.TotalMilliseconds);
+                for (int f = 0; f < Frames / Rounds; f++) EngineFrame(world, renderer, system, engine);
+                for (int f = 0; f < Frames / Rounds; f++)
+                {
+                    var clock = Stopwatch.StartNew();
+                    bare.DrawFrame();
+                    plain.Total.Add(clock.Elapsed.TotalMilliseconds);
+                }
             }
             string name = view.ToString().ToLowerInvariant();
-            double median = Median(times);
+            double median = Median(engine.Total), bareMedian = Median(plain.Total);
             report("city", name + "_fps_median", 1000.0 / median, "fps");
             report("city", name + "_frame_ms_median", median, "ms");
+            report("city", name + "_frame_ms_p95", Percentile(engine.Total, 0.95), "ms");
+            report("city", name + "_world_ms_median", Median(engine.World), "ms");
+            report("city", name + "_bare_fps_median", 1000.0 / bareMedian, "fps");
+            report("city", name + "_bare_frame_ms_median", bareMedian, "ms");
+            report("city", name + "_ratio", median / bareMedian, "");
             report("city", name + "_draw_calls", renderer.Stats.DrawCalls, "");
+            report("city", name + "_bare_draw_calls", bare.DrawCalls, "");
             report("city", name + "_gpu_triangles", renderer.Stats.Triangles, "");
         }
         finally
         {
+            bare?.Dispose();
             renderer.Dispose();
             world.Dispose();
         }
+    }
+
+    /// <summary>One engine frame, with the world's update (the draw list build among it) timed on its own.</summary>
+    static void EngineFrame(World world, RaylibRenderer renderer, RenderSystem system, FrameTimes? times)
+    {
+        var clock = Stopwatch.StartNew();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.RunFrame(1f / 60f);
+        double updated = clock.Elapsed.TotalMilliseconds;
+        Raylib.BeginDrawing();
+        renderer.Draw(system.DrawList);
+        Raylib.EndDrawing();
+        world.EndFrame();
+        double total = clock.Elapsed.TotalMilliseconds;
+        if (times is null) return;
+        times.World.Add(updated);
+        times.Total.Add(total);
+    }
+
+    sealed class FrameTimes
+    {
+        public readonly List<double> Total = [], World = [];
+    }
+
+    static double Percentile(List<double> values, double p)
+    {
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)(values.Count * p))];
     }
 
     static double Median(List<double> values)

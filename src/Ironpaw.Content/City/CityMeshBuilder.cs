@@ -67,6 +67,22 @@ sealed class CityMeshBuilder
         if (bottom) Top(r, y0, metresPerTile, color, facingDown: true);
     }
 
+    /// <summary>An axis-aligned block from <paramref name="min"/> to <paramref name="max"/> with only the faces asked for, each in the colour given.</summary>
+    public void Cuboid(Vector3 min, Vector3 max, Color color, CuboidFaces faces = CuboidFaces.All)
+    {
+        Vector3 P(float x, float y, float z) => new(x == 0 ? min.X : max.X, y == 0 ? min.Y : max.Y, z == 0 ? min.Z : max.Z);
+        void Face(CuboidFaces face, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        {
+            if ((faces & face) != 0) Quad(a, b, c, d, normal, new(0, 1), new(1, 1), new(1, 0), new(0, 0), color);
+        }
+        Face(CuboidFaces.Left, P(0, 0, 1), P(0, 0, 0), P(0, 1, 0), P(0, 1, 1), -Vector3.UnitX);
+        Face(CuboidFaces.Right, P(1, 0, 0), P(1, 0, 1), P(1, 1, 1), P(1, 1, 0), Vector3.UnitX);
+        Face(CuboidFaces.Bottom, P(0, 0, 1), P(1, 0, 1), P(1, 0, 0), P(0, 0, 0), -Vector3.UnitY);
+        Face(CuboidFaces.Top, P(0, 1, 0), P(1, 1, 0), P(1, 1, 1), P(0, 1, 1), Vector3.UnitY);
+        Face(CuboidFaces.Back, P(0, 0, 0), P(1, 0, 0), P(1, 1, 0), P(0, 1, 0), -Vector3.UnitZ);
+        Face(CuboidFaces.Front, P(1, 0, 1), P(0, 0, 1), P(0, 1, 1), P(1, 1, 1), Vector3.UnitZ);
+    }
+
     /// <summary>Copies a mesh placed by a matrix, every vertex in one colour.</summary>
     public void Append(Mesh mesh, Matrix4x4 placement, Color color)
     {

@@ -36,15 +36,24 @@ static class CityProps
 
     static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
+    // Hundreds of lamps and signals are in view at once, and llvmpipe sets up every triangle
+    // on one thread: faces buried in the ground or in another part are not built.
+
+    /// <summary>A block by its centre and size.</summary>
+    static void Block(CityMeshBuilder b, Vector3 centre, Vector3 size, Color color, CuboidFaces faces = CuboidFaces.All) =>
+        b.Cuboid(centre - size / 2f, centre + size / 2f, color, faces);
+
     static Mesh Lamp()
     {
         var b = new CityMeshBuilder();
         var metal = Color.FromHex(0x3C4248);
-        b.Append(MeshFactory.Box(new Vector3(0.3f, 0.4f, 0.3f)), At(0, 0.2f, 0), metal);
-        b.Append(MeshFactory.Box(new Vector3(0.14f, 6.4f, 0.14f)), At(0, 3.2f, 0), metal);
-        b.Append(MeshFactory.Box(new Vector3(0.1f, 0.1f, 1.5f)), At(0, 6.35f, 0.7f), metal);
-        b.Append(MeshFactory.Box(new Vector3(0.36f, 0.14f, 0.6f)), At(0, 6.28f, 1.3f), metal);
-        b.Append(MeshFactory.Box(new Vector3(0.3f, 0.02f, 0.5f)), At(0, 6.2f, 1.3f), Color.FromHex(0xFFF4C8));
+        Block(b, new(0, 0.2f, 0), new(0.3f, 0.4f, 0.3f), metal, CuboidFaces.Sides | CuboidFaces.Top);
+        // The pole starts on the base; the arm runs from inside the pole into the head.
+        b.Cuboid(new(-0.07f, 0.4f, -0.07f), new(0.07f, 6.4f, 0.07f), metal, CuboidFaces.Sides | CuboidFaces.Top);
+        Block(b, new(0, 6.35f, 0.7f), new(0.1f, 0.1f, 1.5f), metal, CuboidFaces.Left | CuboidFaces.Right | CuboidFaces.Top | CuboidFaces.Bottom);
+        Block(b, new(0, 6.28f, 1.3f), new(0.36f, 0.14f, 0.6f), metal);
+        // The light is only ever seen from below.
+        Block(b, new(0, 6.2f, 1.3f), new(0.3f, 0.02f, 0.5f), Color.FromHex(0xFFF4C8), CuboidFaces.Bottom);
         return b.Build("Lamp");
     }
 
@@ -52,12 +61,13 @@ static class CityProps
     {
         var b = new CityMeshBuilder();
         var metal = Color.FromHex(0x2E3338);
-        b.Append(MeshFactory.Box(new Vector3(0.12f, 3.2f, 0.12f)), At(0, 1.6f, 0), metal);
-        b.Append(MeshFactory.Box(new Vector3(0.34f, 1f, 0.3f)), At(0, 3.6f, 0), metal);
-        // Flat lamp faces: a few triangles each, drawn hundreds of times.
-        b.Append(MeshFactory.Box(new Vector3(0.2f, 0.2f, 0.04f)), At(0, 3.92f, 0.16f), Color.FromHex(0xE0382E));
-        b.Append(MeshFactory.Box(new Vector3(0.2f, 0.2f, 0.04f)), At(0, 3.6f, 0.16f), Color.FromHex(0x6A5A20));
-        b.Append(MeshFactory.Box(new Vector3(0.2f, 0.2f, 0.04f)), At(0, 3.28f, 0.16f), Color.FromHex(0x1F5A30));
+        // The pole ends inside the housing.
+        b.Cuboid(new(-0.06f, 0f, -0.06f), new(0.06f, 3.1f, 0.06f), metal, CuboidFaces.Sides);
+        Block(b, new(0, 3.6f, 0), new(0.34f, 1f, 0.3f), metal);
+        // Flat lamp faces a few centimetres proud of the housing: their thin edges never show.
+        Block(b, new(0, 3.92f, 0.16f), new(0.2f, 0.2f, 0.04f), Color.FromHex(0xE0382E), CuboidFaces.Front);
+        Block(b, new(0, 3.6f, 0.16f), new(0.2f, 0.2f, 0.04f), Color.FromHex(0x6A5A20), CuboidFaces.Front);
+        Block(b, new(0, 3.28f, 0.16f), new(0.2f, 0.2f, 0.04f), Color.FromHex(0x1F5A30), CuboidFaces.Front);
         return b.Build("Traffic Light");
     }
 

@@ -20,7 +20,7 @@ public sealed class DrawList
     public RenderBuffer<ParticleBatch> ParticleBatches { get; } = new();
     public RenderBuffer<DebugLine> Lines { get; } = new();
 
-    /// <summary>Renderers looked at, and those left out by the camera's view volume.</summary>
+    /// <summary>Renderers looked at, and those left out by the camera's view volume or past the fog's end.</summary>
     public int RenderersConsidered { get; internal set; }
     public int RenderersCulled { get; internal set; }
 

@@ -5,9 +5,9 @@ namespace Ironpaw.Engine.Rendering;
 
 /// <summary>
 /// Keeps the world's cameras, renderers, lights, shadows and emitters, and before each draw
-/// builds the <see cref="DrawList"/> of the main camera: culled by its view volume, opaque items
-/// sorted into batches, blended ones far to near. The build reuses its storage and allocates
-/// nothing once the buffers have grown to the scene.
+/// builds the <see cref="DrawList"/> of the main camera: culled by its view volume and the fog's
+/// end, opaque items sorted into batches, blended ones far to near. The build reuses its storage
+/// and allocates nothing once the buffers have grown to the scene.
 /// </summary>
 public sealed class RenderSystem : WorldSystem
 {
@@ -114,16 +114,19 @@ public sealed class RenderSystem : WorldSystem
         list.HasCamera = true;
         list.Camera = new CameraView(eye, rotation, view, projection, camera.FieldOfView, camera.NearClipPlane,
             camera.FarClipPlane, Screen.Width, Screen.Height, camera.ClearFlags, camera.BackgroundColor);
-        list.Lighting = Lighting;
+        var lighting = Lighting;
+        list.Lighting = lighting;
 
-        GatherRenderers(list, frustum, eye, forward, camera.CullingMask);
+        float fogEnd = lighting.FogEnabled ? lighting.FogEnd : float.PositiveInfinity;
+        GatherRenderers(list, frustum, eye, forward, camera.CullingMask, fogEnd);
         GatherBlobShadows(list, frustum);
         GatherParticles(list, eye, forward);
         GatherLines(list);
     }
 
-    void GatherRenderers(DrawList list, in Frustum frustum, Vector3 eye, Vector3 forward, int mask)
+    void GatherRenderers(DrawList list, in Frustum frustum, Vector3 eye, Vector3 forward, int mask, float fogEnd)
     {
+        float fogEndSquared = fogEnd * fogEnd;
         int opaque = 0;
         blended.Clear();
         int culled = 0;
@@ -136,7 +139,8 @@ public sealed class RenderSystem : WorldSystem
                 continue;
             }
             var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds))
+            // Wholly past the fog's end it would draw in the fog colour alone.
+            if (DistanceSquared(bounds, eye) > fogEndSquared || !frustum.Intersects(bounds))
             {
                 r.IsVisible = false;
                 culled++;
@@ -174,6 +178,10 @@ public sealed class RenderSystem : WorldSystem
         SortOpaque(list, opaque);
         SortBlended(list);
     }
+
+    /// <summary>How far the nearest point of the box is from the eye, squared; zero inside it.</summary>
+    static float DistanceSquared(in Bounds box, Vector3 eye) =>
+        Vector3.Max(Vector3.Abs(eye - box.Center) - box.Extents, Vector3.Zero).LengthSquared();
 
     void SortOpaque(DrawList list, int n)
     {

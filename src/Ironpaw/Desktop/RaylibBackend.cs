@@ -26,6 +26,10 @@ public sealed class RaylibBackend : IBackend
     IAudioDevice? audio;
     RaylibUiRenderer? ui;
     readonly RaylibDisplay display = new();
+    // The frame times raylib measured, for the summary logged at close: the last five minutes
+    // or so, leaving out the first two frames (the window's opening and the scene's load).
+    readonly float[] frameTimes = new float[18000];
+    long frames;
 
     public string Name => "desktop";
 
@@ -82,7 +86,10 @@ public sealed class RaylibBackend : IBackend
         display.Apply();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input!.Poll(world!.GetOrAddSystem<InputSystem>());
-        return Raylib.GetFrameTime();
+        float dt = Raylib.GetFrameTime();
+        if (frames >= 2) frameTimes[(frames - 2) % frameTimes.Length] = dt;
+        frames++;
+        return dt;
     }
 
     public void Draw(World world)
@@ -120,6 +127,16 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    void LogFrameTimes()
+    {
+        int count = (int)Math.Min(frames - 2, frameTimes.Length);
+        if (count <= 0) return;
+        var times = frameTimes[..count];
+        Array.Sort(times);
+        float Ms(double p) => times[Math.Min(times.Length - 1, (int)(times.Length * p))] * 1000f;
+        Log.Info(FormattableString.Invariant($"Frame time: median {Ms(0.5):0.0} ms ({1000f / Ms(0.5):0.0} fps), p95 {Ms(0.95):0.0} ms over {times.Length} frames"));
+    }
+
     static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
 
     public void Dispose()
@@ -128,6 +145,7 @@ public sealed class RaylibBackend : IBackend
         {
             var stats = renderer.Stats;
             Log.Info($"Renderer: {stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.BatchedFallbackDraws} batched, {stats.Triangles} triangles in the last frame");
+            LogFrameTimes();
             renderer.Dispose();
             renderer = null;
         }

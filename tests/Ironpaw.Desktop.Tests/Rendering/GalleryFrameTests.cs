@@ -15,7 +15,7 @@ public partial class GalleryFrameTests
         using var folder = new TempFolder();
         string path = folder.File("gallery.png");
 
-        var stats = RunGallery(folder, path, 30);
+        var (stats, log) = RunGallery(folder, path, 30);
 
         var png = Png.Read(path);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -29,6 +29,7 @@ public partial class GalleryFrameTests
         Assert.True(Green(png.Rgb(640, 715)) > Red(png.Rgb(640, 715)) + 30, $"ground is #{png.Rgb(640, 715):X6}");
         Assert.True(stats.Instanced > 0, "instancing was turned off: the probe failed on this driver");
         Assert.InRange(stats.DrawCalls, 1, 120);
+        Assert.Matches(@"Frame time: median \d+\.\d ms \(\d+\.\d fps\), p95 \d+\.\d ms over 28 frames", log);
     }
 
     [DisplayFact]
@@ -38,7 +39,7 @@ public partial class GalleryFrameTests
         string instanced = folder.File("instanced.png"), batched = folder.File("batched.png");
 
         RunGallery(folder, instanced, 20);
-        var stats = RunGallery(folder, batched, 20, new Dictionary<string, string?> { ["IRONPAW_NO_INSTANCING"] = "1" });
+        var (stats, _) = RunGallery(folder, batched, 20, new Dictionary<string, string?> { ["IRONPAW_NO_INSTANCING"] = "1" });
 
         Assert.Equal(0, stats.Instanced);
         Assert.True(stats.Batched > 0);
@@ -51,7 +52,7 @@ public partial class GalleryFrameTests
         Assert.True(differing < a.Width * a.Height / 100, $"{differing} pixels differ");
     }
 
-    static (int DrawCalls, int Instanced, int Batched) RunGallery(
+    static ((int DrawCalls, int Instanced, int Batched) Stats, string Log) RunGallery(
         TempFolder folder, string path, int frames, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var run = GameProcess.Run(
@@ -60,7 +61,7 @@ public partial class GalleryFrameTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout}{run.Stderr}");
         var m = StatsLine().Match(run.Stdout);
         Assert.True(m.Success, "no renderer figures in the log: " + run.Stdout);
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value));
+        return ((int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value)), run.Stdout);
     }
 
     [GeneratedRegex(@"Renderer: (\d+) draw calls, (\d+) instanced, (\d+) batched")]

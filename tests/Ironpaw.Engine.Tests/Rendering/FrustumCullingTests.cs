@@ -5,7 +5,7 @@ using Ironpaw.Engine.Tests.Core;
 
 namespace Ironpaw.Engine.Tests.Rendering;
 
-/// <summary>Renderers outside the camera's view volume stay out of the draw list.</summary>
+/// <summary>Renderers outside the camera's view volume, or wholly past the fog's end, stay out of the draw list.</summary>
 public class FrustumCullingTests : WorldTest
 {
     // Half the width of the 60° view at 10 m ahead, on a 16:9 screen.
@@ -40,6 +40,32 @@ public class FrustumCullingTests : WorldTest
         Assert.Equal(drawn, renderer.IsVisible);
         Assert.Equal(drawn ? 1 : 0, list.Opaque.Count);
         Assert.Equal(drawn ? 0 : 1, list.RenderersCulled);
+    }
+
+    public static TheoryData<string, float, bool, bool> Fogged => new()
+    {
+        { "inside the fog", 40f, true, true },
+        { "wholly past its end", 60f, true, false },
+        { "with its near face inside the end", 50.3f, true, true },
+        { "past its end with the fog off", 60f, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fogged))]
+    public void A_box_wholly_past_the_fog_end_is_not_drawn(string where, float distance, bool fog, bool drawn)
+    {
+        var camera = new Entity(World, "Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 100f;
+        var light = new Entity(World, "Light").AddComponent<Lighting>();
+        (light.FogEnabled, light.FogStart, light.FogEnd) = (fog, 10f, 50f);
+        var box = new Entity(World, where);
+        box.Transform.Position = new Vector3(0f, 0f, distance);
+        var renderer = (MeshRenderer)box.AddComponent(new MeshRenderer(MeshFactory.Box(1f), new Material()));
+
+        Frames(1);
+
+        Assert.Equal(drawn, renderer.IsVisible);
+        Assert.Equal(drawn ? 0 : 1, World.GetOrAddSystem<RenderSystem>().DrawList.RenderersCulled);
     }
 
     [Fact]

@@ -6,12 +6,15 @@ using Material = Ironpaw.Engine.Rendering.Material;
 namespace Ironpaw.Desktop.Rendering;
 
 /// <summary>
-/// The scene shader: colour × tiled texture × vertex colour, lit by sun and ambient, plus
-/// emission, faded into fog by distance. Built twice: with the model matrix per instance (an
-/// attribute) or per draw (a uniform).
+/// The scene shader: colour × tiled texture × vertex colour, lit by sun and ambient per vertex,
+/// plus emission, faded into fog by distance per pixel. Built twice: with the model matrix per
+/// instance (an attribute) or per draw (a uniform).
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex and folded into the tint: the city is flat faces, where
+    // that is exact, and on llvmpipe lighting per pixel cost about a tenth of a street frame.
+    // Fog stays per pixel, from the interpolated eye vector: large ground quads need it.
     const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -24,8 +27,13 @@ sealed unsafe class LitShader : IDisposable
         #endif
         uniform mat4 viewProjection;
         uniform vec4 uvTransform;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
+        uniform vec4 baseColor;
+        uniform float lit;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        out vec3 toEye;
         out vec2 uv;
         out vec4 tint;
         void main()
@@ -36,47 +44,43 @@ sealed unsafe class LitShader : IDisposable
             mat4 model = matModel;
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
-            // The inverse transpose keeps normals square to surfaces under non-uniform scale.
-            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
-            worldPosition = world.xyz;
+            vec3 light = vec3(1.0);
+            if (lit > 0.5)
+            {
+                // The cofactor matrix is the inverse transpose times the determinant: square to
+                // surfaces under non-uniform scale, far cheaper than inverse(), and the scale
+                // drops out in the normalize (the sign is put back for mirroring placements).
+                vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+                vec3 n = mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal;
+                n = normalize(n) * sign(dot(a, cross(b, c)));
+                float sun = max(dot(n, toSun), 0.0);
+                // More sky light from above than bounce light from below.
+                float sky = 0.7 + 0.3 * n.y;
+                light = ambient * sky + sunColor * sun;
+            }
+            toEye = world.xyz - viewPosition;
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            tint = vertexColor;
+            tint = vertexColor * baseColor * vec4(light, 1.0);
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec3 toEye;
         in vec2 uv;
         in vec4 tint;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform float lit;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, uv) * baseColor * tint;
-            vec3 color = albedo.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(worldNormal);
-                float sun = max(dot(n, toSun), 0.0);
-                // More sky light from above than bounce light from below.
-                float sky = 0.7 + 0.3 * n.y;
-                color = albedo.rgb * (ambient * sky + sunColor * sun);
-            }
-            color += emission;
-            float fog = clamp((distance(worldPosition, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+            vec4 albedo = texture(texture0, uv) * tint;
+            // fogRange holds the start and one over the fog's depth.
+            float fog = clamp((length(toEye) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(albedo.rgb + emission, fogColor, fog), albedo.a);
         }
         """;
 
@@ -125,7 +129,9 @@ sealed unsafe class LitShader : IDisposable
         Vec3(ambient, lighting.AmbientColor.ToVector3());
         Vec3(fogColor, lighting.FogColor.ToVector3());
         // Fog that never starts is how "no fog" reads to the shader.
-        var range = lighting.FogEnabled ? new Vector2(lighting.FogStart, lighting.FogEnd) : new Vector2(1e30f, 2e30f);
+        var range = lighting.FogEnabled
+            ? new Vector2(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f))
+            : new Vector2(1e30f, 0f);
         Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         Vec3(viewPosition, eye);
     }
