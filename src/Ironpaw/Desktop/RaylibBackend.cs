@@ -153,6 +153,8 @@ public sealed class RaylibBackend : IBackend
         ui = null;
         audio?.Dispose();
         audio = null;
+        input?.Dispose();
+        input = null;
         if (!open) return;
         Raylib.CloseWindow();
         open = false;

@@ -9,7 +9,7 @@ namespace Ironpaw.Desktop.Input;
 /// captures or frees the mouse as the game asks. Call <see cref="Poll"/> after raylib has polled its
 /// events (at the start of the backend's frame) and before the world runs.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     static readonly (Key Key, Rl.KeyboardKey Raylib)[] Keys = BuildKeys();
 
@@ -43,6 +43,8 @@ public sealed class RaylibInput
     readonly Dictionary<int, Key> keyOf = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
     bool captured;
     readonly X11ButtonWatch? shortClicks = X11ButtonWatch.Open();
+
+    public void Dispose() => shortClicks?.Dispose();
 
     public void Poll(InputSystem input)
     {
