@@ -60,6 +60,8 @@ public static class Widgets
         button.Rect.Place(anchor, position, size);
         button.Colors = Tints();
         button.Shortcut = shortcut;
+        // The key badge sits in the top-right corner: the label keeps clear of it.
+        if (shortcut is not null) LabelOf(button).Rect.Stretch(Vector2.Zero, Vector2.One, 6f, 6f, 14f + 10f * shortcut.Length, 6f);
         return button;
     }
 
