@@ -118,8 +118,19 @@ public sealed partial class UiSystem : WorldSystem
     void FocusRing(RectF screen, Image? shape, float alpha, float scale)
     {
         float width = FocusWidth * scale;
-        float radius = (shape?.CornerRadius ?? 0f) * scale;
-        DrawList.AddQuad(screen.Inset(-width), FocusColor.WithAlpha(alpha), cornerRadius: radius > 0f ? radius + width : 0f);
+        var color = FocusColor.WithAlpha(alpha);
+        if (shape is { IsActiveAndEnabled: true, Color.A: >= 0.95f })
+        {
+            float radius = shape.CornerRadius * scale;
+            DrawList.AddQuad(screen.Inset(-width), color, cornerRadius: radius > 0f ? radius + width : 0f);
+            return;
+        }
+        // A widget without a solid face of its own (a slider's frame) would show the rim as a block: an outline instead.
+        var outer = screen.Inset(-width);
+        DrawList.AddQuad(new RectF(outer.X, outer.Y, outer.Width, width), color);
+        DrawList.AddQuad(new RectF(outer.X, outer.YMax - width, outer.Width, width), color);
+        DrawList.AddQuad(new RectF(outer.X, outer.Y + width, width, outer.Height - 2f * width), color);
+        DrawList.AddQuad(new RectF(outer.XMax - width, outer.Y + width, width, outer.Height - 2f * width), color);
     }
 
     void Node(UiRect rect, RectF clip, bool clipped, float alpha, float scale, Canvas canvas, ScrollRect? scroller)
