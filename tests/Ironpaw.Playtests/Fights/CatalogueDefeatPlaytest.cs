@@ -28,7 +28,9 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
 
     readonly PlayerBot bot = new();
     readonly ITestOutputHelper output;
-    readonly HashSet<Entity> blows = [], missiles = [];
+    // Shots come from pools, so a launch is a shot seen flying that was not flying the frame before.
+    HashSet<Entity> flying = [], flyingBefore = [];
+    int blows, missiles;
     bool tapping;
 
     public CatalogueDefeatPlaytest(ITestOutputHelper output)
@@ -87,10 +89,10 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
         int remaining = enemies.Count(e => !e.isDead);
         Assert.True(GameManager.levelUpInProgress,
             $"After {frames * PlayerBot.Frame:0.0} s of play {remaining} of {target} enemies remain (hero dead: {health.isDead}).");
-        output.WriteLine($"Won in {frames * PlayerBot.Frame:0.0} s of game time: {blows.Count} blows, {missiles.Count} missiles, {heals} heals.");
+        output.WriteLine($"Won in {frames * PlayerBot.Frame:0.0} s of game time: {blows} blows, {missiles} missiles, {heals} heals.");
         Assert.Equal(0, remaining);
-        Assert.NotEmpty(blows);
-        Assert.NotEmpty(missiles);
+        Assert.True(blows > 0, "no blow was thrown");
+        Assert.True(missiles > 0, "no missile was fired");
         Assert.Equal(target, GameManager.TargetStatus);
         bot.Until(() => UIManager.ins!.PnlLevelUp is { ActiveSelf: true }, 8f, "the level-complete panel");
         // The robot coming to rest after the fight once turned its body to NaN and stopped the physics.
@@ -147,10 +149,13 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
 
     void CountShots()
     {
+        (flyingBefore, flying) = (flying, flyingBefore);
+        flying.Clear();
         foreach (var shot in bot.World.FindComponents<ProjectileMover>())
         {
-            if (shot.Entity.Name.StartsWith(HeroShots.Blow)) blows.Add(shot.Entity);
-            else if (shot.Entity.Name.StartsWith(HeroShots.Missile)) missiles.Add(shot.Entity);
+            if (shot.HasHit || !flying.Add(shot.Entity) || flyingBefore.Contains(shot.Entity)) continue;
+            if (shot.Entity.Name.StartsWith(HeroShots.Blow)) blows++;
+            else if (shot.Entity.Name.StartsWith(HeroShots.Missile)) missiles++;
         }
     }
 
