@@ -99,7 +99,10 @@ public static class HeroRoster
         fly.OnGroundControls.AddRange(hud.GroundOnly);
         if (dog.Transform.FindDeep("FlyParticles") is { } jets) fly.FlyParticles.Add(jets);
         if (dog.Transform.FindDeep("SpeedParticles") is { } dust) fly.SpeedParticles.Add(dust);
-        camera.AddComponent<OrbitCamera>().SetTarget(dog.Transform);
+        var orbit = camera.AddComponent<OrbitCamera>();
+        orbit.SetTarget(dog.Transform);
+        // The mouse already turns the dog; orbiting with it too would swing the view off its heading.
+        orbit.xAxis = orbit.analogXAxis = "";
 
         var health = dog.AddComponent<HealthController>();
         health.isPlayer = true;

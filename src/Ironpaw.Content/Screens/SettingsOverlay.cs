@@ -35,7 +35,8 @@ public static class SettingsOverlay
         var canvas = UIManagerTemplate.Canvas(parent, "Settings", sortOrder: 40);
         var screen = canvas.Entity.AddComponent<SettingsScreen>();
         Widgets.Scrim(canvas, "Scrim");
-        var card = Widgets.Card(canvas, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(780f, 600f));
+        // Opaque: it opens over other cards (the pause), whose words would show through a glass one.
+        var card = Widgets.Card(canvas, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(780f, 600f), Palette.Panel.WithAlpha(1f));
         Widgets.Icon(card, "Gear", Icons.Gear, Palette.Primary, TopLeft, new Vector2(30f, -30f), 38f);
         Widgets.Label(card, "Title", "Settings", 32f, Palette.Text, TopLeft, new Vector2(82f, -28f), new Vector2(300f, 44f), TextAnchor.MiddleLeft, bold: true);
         var close = Widgets.Button(card, "Close", "Done", Palette.Primary, Vector2.One, new Vector2(-26f, -26f), new Vector2(150f, 46f), 19f, "Esc");

@@ -1,7 +1,7 @@
 namespace Ironpaw.Engine.Input;
 
 /// <summary>How device controls reach actions this frame.</summary>
-internal readonly record struct ControlReading(bool CursorCaptured, float MouseSensitivity)
+internal readonly record struct ControlReading(bool CursorCaptured, float MouseSensitivity, bool InvertMouseY)
 {
     /// <summary>Mouse pixels to axis units, before sensitivity.</summary>
     public const float MouseScale = 0.1f;
@@ -25,7 +25,7 @@ internal readonly record struct ControlReading(bool CursorCaptured, float MouseS
         {
             MouseAxis.Wheel => state.Wheel.Y * WheelScale,
             MouseAxis.X => state.MouseDelta.X * MouseScale * MouseSensitivity,
-            _ => -state.MouseDelta.Y * MouseScale * MouseSensitivity,
+            _ => (InvertMouseY ? 1f : -1f) * state.MouseDelta.Y * MouseScale * MouseSensitivity,
         },
         _ => state.IsHeld(control) ? 1f : 0f,
     };

@@ -46,6 +46,9 @@ public sealed class InputSystem : WorldSystem
     /// <summary>Multiplies mouse movement on the mouse axes.</summary>
     public float MouseSensitivity { get; set; } = 1f;
 
+    /// <summary>Mouse movement down reads as up on the mouse's vertical axis (inverted look).</summary>
+    public bool InvertMouseY { get; set; }
+
     public float GetAxis(string name) => Read(name)?.Value ?? 0f;
     public float GetAxisRaw(string name) => Read(name)?.Raw ?? 0f;
     public bool GetButton(string name) => Read(name)?.Held ?? false;
@@ -111,7 +114,7 @@ public sealed class InputSystem : WorldSystem
         latchedAt = time.RealSinceStart;
 
         State.Latch();
-        var reading = new ControlReading(CursorCaptured, MouseSensitivity);
+        var reading = new ControlReading(CursorCaptured, MouseSensitivity, InvertMouseY);
         foreach (var s in states) s.Update(State, reading, dt);
     }
 

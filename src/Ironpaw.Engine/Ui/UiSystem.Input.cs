@@ -211,6 +211,8 @@ public sealed partial class UiSystem
             float aside = vertical
                 ? MathF.Max(0f, MathF.Max(to.XMin - from.XMax, from.XMin - to.XMax))
                 : MathF.Max(0f, MathF.Max(to.YMin - from.YMax, from.YMin - to.YMax));
+            // Overlapping along the key's axis but off to the side: a neighbour for the other keys, not this one.
+            if (gap == 0f && aside > 0f) continue;
             float offset = MathF.Abs(vertical ? to.Center.X - from.Center.X : to.Center.Y - from.Center.Y);
             float score = gap + 2f * aside + 0.01f * offset;
             if (score < best)

@@ -49,15 +49,20 @@ public static class DesktopSettings
         set => Write(() => Prefs.SetFloat(MouseSensitivityKey, Math.Clamp(value, MinSensitivity, MaxSensitivity)));
     }
 
-    /// <summary>Read by the cameras that turn with the mouse.</summary>
+    /// <summary>Reaches the cameras through the mouse's vertical axis (<see cref="ApplyInput"/>).</summary>
     public static bool InvertY
     {
         get => Prefs.GetInt(InvertYKey) == 1;
         set => Write(() => Prefs.SetInt(InvertYKey, value ? 1 : 0));
     }
 
-    /// <summary>Hands the mouse sensitivity to the world's input.</summary>
-    public static void ApplyInput(World world) => world.GetOrAddSystem<InputSystem>().MouseSensitivity = MouseSensitivity;
+    /// <summary>Hands the mouse sensitivity and inverted look to the world's input.</summary>
+    public static void ApplyInput(World world)
+    {
+        var input = world.GetOrAddSystem<InputSystem>();
+        input.MouseSensitivity = MouseSensitivity;
+        input.InvertMouseY = InvertY;
+    }
 
     static void Write(Action store)
     {

@@ -68,7 +68,11 @@ public sealed class SettingsScreen : Component
 
     public void SetFullscreen(bool on) => DesktopSettings.Fullscreen = on;
     public void SetVSync(bool on) => DesktopSettings.VSync = on;
-    public void SetInvertY(bool on) => DesktopSettings.InvertY = on;
+    public void SetInvertY(bool on)
+    {
+        DesktopSettings.InvertY = on;
+        DesktopSettings.ApplyInput(World);
+    }
 
     public void PreviousResolution() => StepResolution(-1);
     public void NextResolution() => StepResolution(1);

@@ -11,6 +11,7 @@ namespace Ironpaw.Kits.Cameras;
 /// "Mouse Y" and "Analog X" / "Analog Y") at <see cref="TurnSpeed"/>, with smoothed follow. When a
 /// wall stands between the target and the camera, the camera is pulled in in front of it at once
 /// and eases back out once the view is clear. The target body's own colliders never count as walls.
+/// An axis named "" is not read, for a body that the look axes already turn itself.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
@@ -77,8 +78,8 @@ public sealed class OrbitCamera : Component
         if (float.IsNaN(orbitPitch)) orbitPitch = pitch;
 
         float turn = TurnSpeed * inputScale;
-        orbitYaw += (Input.GetAxis(xAxis) + Input.GetAxis(analogXAxis)) * turn;
-        orbitPitch = Math.Clamp(orbitPitch - (Input.GetAxis(yAxis) + Input.GetAxis(analogYAxis)) * turn, minPitch, maxPitch);
+        orbitYaw += (Axis(xAxis) + Axis(analogXAxis)) * turn;
+        orbitPitch = Math.Clamp(orbitPitch - (Axis(yAxis) + Axis(analogYAxis)) * turn, minPitch, maxPitch);
 
         float baseYaw = followHeading ? Heading(body) : 0f;
         var rotation = Euler.FromDegrees(orbitPitch, baseYaw + orbitYaw, 0f);
@@ -96,6 +97,8 @@ public sealed class OrbitCamera : Component
         Transform.Position = pivot + back * currentDistance;
         Transform.Rotation = Euler.LookRotation(pivot - Transform.Position, Vector3.UnitY);
     }
+
+    static float Axis(string name) => name.Length == 0 ? 0f : Input.GetAxis(name);
 
     float ClearDistance(Vector3 from, Vector3 direction, Transform body)
     {

@@ -84,6 +84,27 @@ public class NavigationTests : UiTest
     }
 
     [Fact]
+    public void Left_and_right_keep_to_the_row_and_do_not_climb_to_a_wide_row_above()
+    {
+        // The display settings: two wide toggles over a size picker whose arrows sit far apart.
+        var canvas = NewCanvas();
+        ButtonAt(canvas, "fullscreen", 290, 248, 502, 34);
+        ButtonAt(canvas, "vsync", 290, 298, 502, 34);
+        var smaller = ButtonAt(canvas, "smaller", 470, 360, 44, 44);
+        ButtonAt(canvas, "bigger", 734, 360, 44, 44);
+        Ui.Select(smaller);
+        Frames(1);
+
+        var path = new List<string?>();
+        foreach (var key in new[] { UiKey.Right, UiKey.Left, UiKey.Up, UiKey.Right })
+        {
+            Press(key);
+            path.Add(Focused);
+        }
+        Assert.Equal(["bigger", "smaller", "vsync", "vsync"], path);
+    }
+
+    [Fact]
     public void Arrows_and_tab_walk_a_list_past_its_view_scrolling_each_row_in_and_leave_it_at_its_end()
     {
         var canvas = NewCanvas();

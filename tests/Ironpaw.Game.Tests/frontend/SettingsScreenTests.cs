@@ -110,6 +110,25 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Inverted_look_turns_the_vertical_mouse_axes_round_and_leaves_the_horizontal_ones()
+    {
+        Input.CursorCaptured = true;
+        (float X, float Y, float AnalogY) Read()
+        {
+            // The mouse goes right and down.
+            Input.State.MoveMouse(new System.Numerics.Vector2(10f, 20f));
+            f.Step();
+            return (Input.GetAxis(InputDefaults.MouseX), Input.GetAxis(InputDefaults.MouseY), Input.GetAxis(InputDefaults.AnalogY));
+        }
+
+        Assert.Equal((1f, -2f, -2f), Read());
+        screen.SetInvertY(true);
+        Assert.Equal((1f, 2f, 2f), Read());
+        screen.SetInvertY(false);
+        Assert.Equal((1f, -2f, -2f), Read());
+    }
+
+    [Fact]
     public void Two_sliders_of_one_level_agree_each_time_their_panel_opens()
     {
         var panel = new Entity(f.World, "Panel");

@@ -2,6 +2,7 @@ using Ironpaw.Content.Assembly;
 using Ironpaw.Content.Training;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
@@ -81,6 +82,29 @@ public sealed class RosterPlaytest : IDisposable
         bot.Until(() => gm.C_Player == 0 && gm.PlayerVisible, 4f, "the robot again");
         Assert.True(robot.player.ActiveSelf);
         Assert.False(dog.player.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dog_turned_by_the_mouse_keeps_its_camera_behind_it_so_forward_runs_into_the_view()
+    {
+        var gm = StartFirstPatrol();
+        bot.Run(1.5f);
+        Tap(Key.T);
+        bot.Until(() => gm.C_Player == 1 && gm.PlayerVisible, 4f, "the dog");
+        bot.Run(1f);
+        var dog = gm.ActiveForm!.player!.Transform;
+        var camera = gm.ActiveForm.PlayerCam!.Transform;
+
+        // A second of steady mouse movement to the right, as a player turning: the mouse turns the dog.
+        for (int i = 0; i < 60; i++)
+        {
+            input.State.MoveMouse(new System.Numerics.Vector2(10f, 0f));
+            bot.Step();
+        }
+        bot.Run(0.5f);
+        float dogHeading = MathF.Atan2(dog.Forward.X, dog.Forward.Z) * MathUtil.Rad2Deg;
+        float viewHeading = MathF.Atan2(camera.Forward.X, camera.Forward.Z) * MathUtil.Rad2Deg;
+        Assert.InRange(MathUtil.DeltaAngle(viewHeading, dogHeading), -5f, 5f);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game;
 
@@ -36,6 +37,40 @@ public sealed class ScreenLayoutPlaytest : IDisposable
             }
         }
         return faults;
+    }
+
+    /// <summary>How much of a label's last drawn line the quads drawn over it let through: 1 bare, 0 hidden.</summary>
+    float ShowThrough(string label)
+    {
+        var commands = bot.World.GetSystem<UiSystem>()!.DrawList.Commands;
+        int at = -1;
+        for (int i = 0; i < commands.Length; i++)
+            if (commands[i].Kind == UiDrawKind.Text && commands[i].Text == label) at = i;
+        Assert.True(at >= 0, $"'{label}' is not drawn");
+        var line = commands[at].Rect;
+        float through = 1f;
+        for (int i = at + 1; i < commands.Length; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == UiDrawKind.Quad && c.Rect.Contains(new Vector2(line.X, line.Y)) && c.Rect.Contains(new Vector2(line.XMax, line.YMax)))
+                through *= 1f - c.Color.A;
+        }
+        return through;
+    }
+
+    [Fact]
+    public void The_settings_card_hides_the_menu_it_opens_over()
+    {
+        bot.Start("Boot");
+        bot.Until(() => bot.Scene == "MainMenu", 1f, "the main menu");
+        bot.Step(2);
+        bot.Click("Agree");
+        bot.Step(2);
+        Assert.Equal(1f, ShowThrough("Exit"));
+        bot.Click("Settings");
+        bot.Step(2);
+        // The scrim dims the menu; the card over its middle must not let the menu's words show through it.
+        Assert.Equal(0f, ShowThrough("Exit"));
     }
 
     [Fact]
