@@ -28,13 +28,36 @@ public sealed class RaylibDisplay
         }
         if ((!first || Prefs.HasKey(DesktopSettings.ResolutionKey)) && !DesktopSettings.Fullscreen)
         {
-            var (width, height) = DesktopSettings.Resolutions[DesktopSettings.Resolution];
-            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
+            var (width, height) = FitToMonitor(DesktopSettings.Resolutions[DesktopSettings.Resolution]);
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            {
+                Raylib.SetWindowSize(width, height);
+                Centre(width, height);
+            }
         }
         if (!first || Prefs.HasKey(DesktopSettings.VSyncKey))
         {
             if (DesktopSettings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    // A size larger than the screen would leave part of the window, and of the game, off it.
+    static (int Width, int Height) FitToMonitor((int Width, int Height) size)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh)) return size;
+        float scale = MathF.Min(mw / (float)size.Width, mh / (float)size.Height);
+        return ((int)(size.Width * scale), (int)(size.Height * scale));
+    }
+
+    static void Centre(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - width) / 2), (int)origin.Y + Math.Max(0, (mh - height) / 2));
     }
 }
