@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
@@ -44,17 +43,7 @@ public static class FightScenario
             for (int i = 0; i < Warm; i++) world.Step(1f / 60f);
             int shotsBefore = hits.shots;
             int entitiesBefore = world.EntityCount;
-            var times = new double[Measured];
-            long bytes = 0;
-            for (int i = 0; i < Measured; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                world.Step(1f / 60f);
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            Array.Sort(times);
+            var (times, bytes) = WorldFrames.Measure(world, Measured);
             int following = world.FindComponents<AIController>().Count(a => a.isEnemyDetected);
             int flying = world.FindComponents<ProjectileMover>().Count;
             report("fight", "frame_40_enemies_mean_ms", times.Average(), "ms");

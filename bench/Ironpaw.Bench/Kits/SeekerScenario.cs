@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
@@ -19,17 +18,7 @@ public static class SeekerScenario
         {
             Build(world);
             for (int i = 0; i < Warm; i++) world.Step(1f / 60f);
-            var times = new double[Measured];
-            long bytes = 0;
-            for (int i = 0; i < Measured; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                world.Step(1f / 60f);
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            Array.Sort(times);
+            var (times, bytes) = WorldFrames.Measure(world, Measured);
             int alive = world.FindComponents<ProjectileMover>().Count;
             report("seekers", "frame_200_seekers_50_candidates_mean_ms", times.Average(), "ms");
             report("seekers", "frame_200_seekers_50_candidates_median_ms", times[Measured / 2], "ms");
