@@ -36,8 +36,9 @@ public static class LevelTemplates
     {
         var root = world.CreateTemplate(name);
         var body = world.InstantiateByName(model, root.Transform)!;
-        // Both of the model's attacks fire the same shot from their own spawn points.
-        FootEnemyRig.Equip(body, [shot, shot]);
+        // Both of the model's attacks fire the same shot from their own spawn points. Paced so a
+        // lone hero with no pickups yet can take on a pair and walk away from it.
+        FootEnemyRig.Equip(body, [shot, shot], attackDelay: 2f);
         var health = body.GetComponent<HealthController>()!;
         health.MaxHealth = 60f;
         health.RewardPoints = 100;
@@ -57,8 +58,8 @@ public static class LevelTemplates
         mover.hitEffect = EffectPack.Hit(world, EnemyHit);
         var dealer = shot.AddComponent<DamageController>();
         dealer.OpponentTag = Tags.Player;
-        dealer.MinDamage = 5;
-        dealer.MaxDamage = 10;
+        dealer.MinDamage = 3;
+        dealer.MaxDamage = 6;
         return shot;
     }
 }

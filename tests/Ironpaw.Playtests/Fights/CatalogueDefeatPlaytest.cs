@@ -112,7 +112,7 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
         var enemies = gm.CurrentLevelObject!.GetComponentsInChildren<AIController>(includeInactive: true);
         // Set down beside the first pair and left standing: their shots must find the hero.
         hero.Transform.Position = enemies[0].Transform.Position + new Vector3(6f, 0.5f, 0f);
-        bot.Until(() => hero.GetComponent<HealthController>()!.isDead, 40f, "the hero to fall");
+        bot.Until(() => hero.GetComponent<HealthController>()!.isDead, 90f, "the hero to fall");
         bot.Until(() => UIManager.ins!.PnlLevelFailed is { ActiveSelf: true }, 10f, "the level-failed panel");
     }
 
