@@ -6,10 +6,12 @@ namespace Ironpaw.Engine.Rendering;
 /// Draws a shared mesh with shared materials, one material per submesh (extra materials are
 /// ignored, missing ones reuse the last). Its world bounds follow the transform.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IListed
 {
     Material[] materials = [];
-    [NonSerialized] internal int systemIndex = -1;
+    [NonSerialized] int systemIndex = -1;
+
+    int IListed.SystemIndex { get => systemIndex; set => systemIndex = value; }
     [NonSerialized] uint boundsTransformVersion;
     [NonSerialized] uint boundsMeshVersion;
     [NonSerialized] Mesh? boundsMesh;

@@ -9,7 +9,7 @@ namespace Ironpaw.Engine.Rendering;
 /// cycle after cycle while looping. Particles live in a fixed pool of <see cref="MaxParticles"/>:
 /// a full pool emits nothing more, and a frame allocates nothing.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IListed
 {
     const float ToRad = MathF.PI / 180f;
     const float StandardGravity = 9.81f;
@@ -21,7 +21,9 @@ public sealed class ParticleEmitter : Component
     [NonSerialized] bool playing;
     [NonSerialized] bool firstStep;
     [NonSerialized] Rng? rng;
-    [NonSerialized] internal int systemIndex = -1;
+    [NonSerialized] int systemIndex = -1;
+
+    int IListed.SystemIndex { get => systemIndex; set => systemIndex = value; }
 
     public int MaxParticles { get; set; } = 100;
     public bool PlayOnEnable { get; set; } = true;

@@ -45,41 +45,10 @@ public sealed class RenderSystem : WorldSystem
 
     public Lighting Lighting => lightings.Count > 0 ? lightings[^1] : Lighting.Defaults;
 
-    internal void Add(MeshRenderer r)
-    {
-        if (r.systemIndex >= 0) return;
-        r.systemIndex = renderers.Count;
-        renderers.Add(r);
-    }
-
-    internal void Remove(MeshRenderer r)
-    {
-        int i = r.systemIndex;
-        if (i < 0) return;
-        var last = renderers[^1];
-        renderers[i] = last;
-        last.systemIndex = i;
-        renderers.RemoveAt(renderers.Count - 1);
-        r.systemIndex = -1;
-    }
-
-    internal void Add(ParticleEmitter e)
-    {
-        if (e.systemIndex >= 0) return;
-        e.systemIndex = emitters.Count;
-        emitters.Add(e);
-    }
-
-    internal void Remove(ParticleEmitter e)
-    {
-        int i = e.systemIndex;
-        if (i < 0) return;
-        var last = emitters[^1];
-        emitters[i] = last;
-        last.systemIndex = i;
-        emitters.RemoveAt(emitters.Count - 1);
-        e.systemIndex = -1;
-    }
+    internal void Add(MeshRenderer r) => SwapList.Add(renderers, r);
+    internal void Remove(MeshRenderer r) => SwapList.Remove(renderers, r);
+    internal void Add(ParticleEmitter e) => SwapList.Add(emitters, e);
+    internal void Remove(ParticleEmitter e) => SwapList.Remove(emitters, e);
 
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
