@@ -16,7 +16,7 @@ namespace Ironpaw.Game;
 /// turns to it, runs after it and fires timed attacks released by its attack animations. Its
 /// health's hurt and death events reach <see cref="HurtEnemy"/> and <see cref="Kill_Enemy"/>.
 /// </summary>
-public sealed class AIController : Component, ITornadoCaptive
+public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
 {
     public bool moveFreely;
     public bool StayIdle;
@@ -47,6 +47,11 @@ public sealed class AIController : Component, ITornadoCaptive
     public bool isAttacking;
     public bool PlayerDied;
     public bool isDead;
+
+    public bool TargetOpen => !isDead && !Entity.IsDestroyed && Entity.ActiveInHierarchy;
+    public Vector3 TargetPosition => Transform.Position;
+    public TargetAction TargetAction => TargetAction.Defeat;
+    public bool NeedsDogActions => false;
     public bool isFollowing;
     public bool CaughtInTornado;
     public Transform? Player;
