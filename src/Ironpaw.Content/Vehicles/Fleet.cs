@@ -61,10 +61,12 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
         Box(hinge, "Door Window", Glass(), new Vector3(-0.03f, d.Deck + d.CabinHeight * 0.45f, -0.45f), new Vector3(0.05f, d.CabinHeight * 0.6f, 0.8f));
         Box(hinge, "Door Handle", paints.Solid(0xC8CCD2), new Vector3(-0.07f, d.Deck - 0.08f, -0.75f), new Vector3(0.03f, 0.04f, 0.14f));
 
-        var handle = Node(root.Transform, "HandleTrigger", new Vector3(side - 0.6f, 0.9f, doorFront - 0.75f), new Vector3(0f, 90f, 0f));
+        // On the street beside the handle, facing the door: a passenger who reaches it stands there.
+        var handle = Node(root.Transform, "HandleTrigger", new Vector3(side - 0.6f, 0f, doorFront - 0.75f), new Vector3(0f, 90f, 0f));
         handle.Entity.Tag = Tags.HandleTrigger;
         var volume = handle.Entity.AddComponent<BoxCollider>();
         volume.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        volume.Center = new Vector3(0f, 0.9f, 0f);
         volume.IsTrigger = true;
         var seat = Node(root.Transform, "SitPoint", new Vector3(-d.Width * 0.22f, d.WheelRadius * 0.75f + 0.25f, doorFront - 0.5f));
         seat.Entity.SetActive(false);
