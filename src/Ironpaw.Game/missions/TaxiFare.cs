@@ -20,6 +20,8 @@ public sealed class TaxiFare : Component
     public float StoppedSpeed = 1f;
     /// <summary>A fare or stop placed on the road stands this far right of the nearest lane, on the pavement; 0 leaves it.</summary>
     public float KerbOffset;
+    /// <summary>How far from a crossing such a fare or stop is set down.</summary>
+    public float CornerClearance = 12f;
     /// <summary>The template of the stop made at the fare's first route point.</summary>
     public string StopTemplate = "PassengerStop";
 
@@ -43,7 +45,7 @@ public sealed class TaxiFare : Component
 
     void ToKerb(Transform t)
     {
-        if (KerbOffset <= 0f || TrafficSystem.Current is not { Lanes.Count: > 0 } roads) return;
+        if (KerbOffset <= 0f || (TrafficSystem.Current ?? GameManager.ins?.AiManager?.roads) is not { Lanes.Count: > 0 } roads) return;
         var (index, along, distance) = roads.NearestLane(t.Position);
         if (distance > KerbOffset) return;
         var lane = roads.Lanes[index];
@@ -51,7 +53,9 @@ public sealed class TaxiFare : Component
         direction.Y = 0f;
         direction = Vector3.Normalize(direction);
         var right = new Vector3(direction.Z, 0f, -direction.X);
-        t.Position = lane.PointAt(along) + right * KerbOffset + Vector3.UnitY * t.Position.Y;
+        // Out of a crossing: at a lane's ends the pavement is the other street's roadway.
+        float margin = Math.Min(0.45f, CornerClearance / Math.Max(lane.Length, 1f));
+        t.Position = lane.PointAt(Math.Clamp(along, margin, 1f - margin)) + right * KerbOffset + Vector3.UnitY * t.Position.Y;
     }
 
     protected override void OnFrame()
@@ -63,6 +67,8 @@ public sealed class TaxiFare : Component
             && Vector3.Distance(at, passenger.Transform.Position) < StopDistance)
         {
             Hold(taxi);
+            // The last fare to board switched the door's handle volume off; this one needs it.
+            taxi.Parts.handleTrigger?.Entity.SetActive(true);
             passenger.SitInCar(taxi.Entity);
         }
         else if (!dropping && passenger.Riding && stop is not null && Vector3.Distance(at, stop.Transform.Position) < StopDistance)
