@@ -111,7 +111,7 @@ public sealed class PreferenceStore
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
-        PrefsFile.Write(writer, entries);
+        PrefsFile.Write(writer, buffer, entries);
         try
         {
             using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
