@@ -2,7 +2,6 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Engine.Routines;
 using Ironpaw.Kits.Removal;
 using Ironpaw.Kits.Vehicles;
 
@@ -43,7 +42,7 @@ public sealed class ExplodeAndDestroy : Component
             // The tornado may have stripped it already.
             if (controller is { IsDestroyed: false }) DestroyVehicleComponents();
             VehicleWreck.DropParts(Entity);
-            StartRoutine(WheelsOffSoon());
+            StartRoutine(VehicleWreck.ThrowWheelsSoon(wheels, DestroyedMat));
         }
         VehicleWreck.Kick(GetComponent<Rigidbody>(), makeDynamic: true);
         ExplossionEffect?.SetActive(true);
@@ -51,11 +50,5 @@ public sealed class ExplodeAndDestroy : Component
         if (GetComponent<IEnemyVehicle>() is null) GameManager.levelScore += Rng.Shared.RangeInclusive(50, 99);
         if (GetComponent<TimedRemoval>() is { } removal) removal.RemoveIn(DestroyTime);
         else World.Destroy(Entity, DestroyTime);
-    }
-
-    IEnumerator<object?> WheelsOffSoon()
-    {
-        yield return Wait.Seconds(0.3f);
-        DestoryWheels();
     }
 }

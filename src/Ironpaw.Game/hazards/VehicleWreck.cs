@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Routines;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 
@@ -74,6 +75,13 @@ public static class VehicleWreck
             body.AddForce(wheel.Right * push, ForceMode.Force);
             wheel.World.Destroy(wheel.Entity, WheelLifetime);
         }
+    }
+
+    /// <summary><see cref="ThrowWheels"/> 0.3 s from now, as a routine of the exploding vehicle.</summary>
+    public static IEnumerator<object?> ThrowWheelsSoon(IReadOnlyList<Transform> wheels, Material? burnt)
+    {
+        yield return Wait.Seconds(0.3f);
+        ThrowWheels(wheels, burnt);
     }
 
     /// <summary>Frees a body to fall and gives it the explosion's upward kick.</summary>
