@@ -68,6 +68,7 @@ public static class HeroRoster
         var copy = world.InstantiateByName(template, holder.Transform) ?? throw new InvalidOperationException($"No template '{template}'");
         copy.SetActive(false);
         copy.Transform.SetParent(null);
+        CompassArrow.Attach(copy);
         return copy;
     }
 

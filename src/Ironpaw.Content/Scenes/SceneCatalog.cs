@@ -17,6 +17,7 @@ public static class SceneCatalog
 
     public static void RegisterAll(World world)
     {
+        StoredLimits.Register(GameplayScene.Sets);
         UIManagerTemplate.Register(world);
         world.Scenes.Register(Boot, scene => new Entity(scene.World, "Boot").AddComponent<BootLoader>());
         world.Scenes.Register(MainMenu, MainMenuScene.Build);
