@@ -57,6 +57,7 @@ public static class HeroRoster
                 change.DogToRobo = Change(world, set.SecondToRobo, switcher);
             }
             stage.Transformations.Add(change);
+            LevelContent.Pickups.Equip(forms);
             gm.Players.Add(forms);
         }
         world.Destroy(holder);
