@@ -57,6 +57,7 @@ public static class HeroRoster
                 change.DogToRobo = Change(world, set.SecondToRobo, switcher);
             }
             stage.Transformations.Add(change);
+            LevelContent.Pickups.Equip(forms);
             gm.Players.Add(forms);
         }
         world.Destroy(holder);
@@ -67,6 +68,7 @@ public static class HeroRoster
         var copy = world.InstantiateByName(template, holder.Transform) ?? throw new InvalidOperationException($"No template '{template}'");
         copy.SetActive(false);
         copy.Transform.SetParent(null);
+        CompassArrow.Attach(copy);
         return copy;
     }
 

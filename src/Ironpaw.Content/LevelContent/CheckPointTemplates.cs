@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.Animations;
 using Ironpaw.Content.Characters;
-using Ironpaw.Content.Dev;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
@@ -47,7 +46,7 @@ public static class CheckPointTemplates
         var shine = new Entity(world, "Shine", root.Transform);
         var model = Node(shine.Transform, "Star Model", new Vector3(0f, 1.3f, 0f));
         model.Entity.AddComponent(new MeshRenderer(StarMesh.Value, paints.Glow(0xFFCC33)));
-        var spin = model.Entity.AddComponent<GallerySpinner>();
+        var spin = model.Entity.AddComponent<Spinner>();
         spin.DegreesPerSecond = 120f;
         spin.BobHeight = 0.3f;
         spin.BobPeriod = 1.8f;
