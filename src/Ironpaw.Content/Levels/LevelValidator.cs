@@ -159,6 +159,8 @@ public static class LevelValidator
                     break;
                 }
             }
+            if (o.prefab == "PickDropPoint" && o.route is not { Count: > 0 })
+                at.Add(field + ".route", "a PickDropPoint needs its drop-off as its first route point");
             if (o.route is null) continue;
             for (int r = 0; r < o.route.Count; r++)
                 if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && city.Misplaced(q, LevelContext.Ground.OnFoot, start ?? q, insideStadium) is { } fault)
