@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
+using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game;
 
@@ -103,5 +104,7 @@ public sealed class AI_Runner : Component, IMissionTarget
             Agent.ResetPath();
         }
         Anim?.SetTrigger("Caught");
+        // Done with: the minimap shows only runners still to catch.
+        if (GetComponent<MinimapMarker>() is { } marker) marker.Active = false;
     }
 }
