@@ -151,6 +151,8 @@ public static class LevelValidator
                 if (!city.OnLand(p)) at.Add(field + ".position", $"{Show(p)} is outside the city");
                 else if (city.InsideBuilding(p)) at.Add(field + ".position", $"{Show(p)} is inside a building");
             }
+            if (o.prefab == "PickDropPoint" && o.route is not { Count: > 0 })
+                at.Add(field + ".route", "a PickDropPoint needs its drop-off as its first route point");
             if (o.route is null) continue;
             for (int r = 0; r < o.route.Count; r++)
                 if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && !city.OnNavMesh(q))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Missions;
 
 namespace Ironpaw.Game;
 
@@ -60,13 +61,14 @@ public sealed class TargetCompass : Component
     }
 
     /// <summary>
-    /// Stops the runner and hands it to the capture. Only a form that can capture catches: one that
-    /// cannot would leave a stopped runner nobody can finish. A level with more runners goes on to
+    /// Stops the runner and hands it to the dog's capture. Only a form with the dog actions catches:
+    /// any other would leave a stopped runner nobody can finish. A level with more runners goes on to
     /// the nearest one still running.
     /// </summary>
     void Catch(Transform target)
     {
-        if (GetComponent<IRunnerCapture>() is not { } capture) return;
+        // Nor while an action plays: a second capture over a running one would count only once.
+        if (GetComponent<DogEmotes>() is not { Busy: false } capture) return;
         if (target.Entity.GetComponent<AI_Runner>() is not { caught: false, Escaped: false } runner) return;
         runner.CatchRunner();
         capture.CaptureRunner(target.Entity);
