@@ -17,6 +17,11 @@ public sealed class AI_Runner : Component, IMissionTarget
 {
     public static AI_Runner? ins;
 
+    static readonly List<AI_Runner> running = [];
+
+    /// <summary>The runners standing in the scene, for the compass to catch any of them.</summary>
+    public static IReadOnlyList<AI_Runner> Running => running;
+
     public float RunningSpeed = 5f;
     public float StartSpeed = 2f;
     public float SwitchRouteDistance = 5f;
@@ -41,6 +46,10 @@ public sealed class AI_Runner : Component, IMissionTarget
         Anim = GetComponent<Animator>();
         if (TargetCompass.ins is { } compass && compass.TargetPoint != Transform) compass.SetTarget(Transform);
     }
+
+    protected override void OnEnabled() => running.Add(this);
+
+    protected override void OnDisabled() => running.Remove(this);
 
     protected override void OnDestroyed()
     {
