@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
-using Ironpaw.Content.Dev;
 using Ironpaw.Content.Sounds;
 using Ironpaw.Content.Training;
 using Ironpaw.Content.Vehicles;
@@ -79,7 +78,7 @@ public static class DestroyTargets
         var glow = paints.Glow(0xFF4A2A);
         Spike(arrow, "Head", glow, new Vector3(0f, 0f, 0f), new Vector3(1.1f, 1f, 1.1f), new Vector3(180f, 0f, 0f));
         Tube(arrow, "Shaft", glow, new Vector3(0f, 1f, 0f), new Vector3(0.45f, 1.2f, 0.45f));
-        var spin = arrow.Entity.AddComponent<GallerySpinner>();
+        var spin = arrow.Entity.AddComponent<Spinner>();
         spin.DegreesPerSecond = 90f;
         spin.BobHeight = 0.6f;
         spin.BobPeriod = 1.4f;
