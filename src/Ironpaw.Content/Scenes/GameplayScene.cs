@@ -53,6 +53,7 @@ public static class GameplayScene
         var traffic = new Entity(world, "AI Manager").AddComponent<TrafficCreator>();
         traffic.roads = site.Roads;
         traffic.Entity.SetActive(false);
+        Street.StreetLife.Fill(traffic, site, mode, mode == LevelType.Survival ? 0 : Prefs.GetInt("CurrentLevel"));
         gm.AiManager = traffic;
         yield return 0.8f;
 
