@@ -29,6 +29,7 @@ public static class LevelTemplates
         CheckPointTemplates.Collectable,
         CheckPointTemplates.Suspect,
         CheckPointTemplates.PickDropPoint,
+        .. DestroyTargets.Names,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -38,6 +39,7 @@ public static class LevelTemplates
         TrainingDummy.Register(world);
         Pickups.Register(world);
         CheckPointTemplates.Register(world);
+        DestroyTargets.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
         var shot = Shot(world);
