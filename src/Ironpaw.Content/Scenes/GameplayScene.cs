@@ -38,11 +38,7 @@ public static class GameplayScene
         if (Refusal(site.Levels, mode == LevelType.Survival ? 0 : StoredLevel(site.Levels, mode)) is { } problem)
         {
             Log.Error(problem);
-            var view = new Entity(world, "Camera");
-            view.AddComponent<Camera>();
-            view.Transform.Position = new Vector3(0f, 30f, -40f);
-            view.Transform.LookAt(Vector3.Zero);
-            LevelProblemScreen.Build(world, problem);
+            LevelProblemScreen.Show(world, problem);
             yield break;
         }
 

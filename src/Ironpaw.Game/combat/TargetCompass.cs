@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 
@@ -6,10 +7,14 @@ namespace Ironpaw.Game;
 /// <summary>
 /// The arrow above the playable character that points at the current mission target (a
 /// checkpoint, a vehicle, a runner). It hides for good once the character is close or the target
-/// is switched off, until a mission object hands it a new target.
+/// is switched off, until a mission object hands it a new target. In a chase it also catches the
+/// runner it points at, once the character that can capture it gets close.
 /// </summary>
 public sealed class TargetCompass : Component
 {
+    /// <summary>How close the character must come to the runner to catch it.</summary>
+    public const float CatchDistance = 2.5f;
+
     public static TargetCompass? ins;
 
     public Transform? Arrow;
@@ -18,7 +23,16 @@ public sealed class TargetCompass : Component
     public bool end;
     public bool ChaseMission;
 
-    protected override void OnEnabled() => ins = this;
+    protected override void OnEnabled()
+    {
+        // A form switch hands the target on: mission objects told the compass of the form that was active.
+        if (ins is { IsDestroyed: false } previous && previous != this && previous.TargetPoint is not null)
+        {
+            TargetPoint = previous.TargetPoint;
+            end = previous.end;
+        }
+        ins = this;
+    }
 
     protected override void OnDestroyed()
     {
@@ -42,6 +56,35 @@ public sealed class TargetCompass : Component
     protected override void OnFrame()
     {
         if (!end && Arrow is not null && TargetPoint is not null) Point(Arrow, TargetPoint);
+        if (TargetPoint is not null && ChaseMission && Vector3.Distance(Transform.Position, TargetPoint.Position) < CatchDistance) Catch(TargetPoint);
+    }
+
+    /// <summary>
+    /// Stops the runner and hands it to the capture. Only a form that can capture catches: one that
+    /// cannot would leave a stopped runner nobody can finish. A level with more runners goes on to
+    /// the nearest one still running.
+    /// </summary>
+    void Catch(Transform target)
+    {
+        if (GetComponent<IRunnerCapture>() is not { } capture) return;
+        if (target.Entity.GetComponent<AI_Runner>() is not { caught: false, Escaped: false } runner) return;
+        runner.CatchRunner();
+        capture.CaptureRunner(target.Entity);
+        if (NearestRunning() is { } next) SetTarget(next.Transform);
+        else ChaseMission = false;
+    }
+
+    AI_Runner? NearestRunning()
+    {
+        AI_Runner? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var runner in World.FindComponents<AI_Runner>())
+        {
+            if (!runner.TargetOpen) continue;
+            float d = Vector3.DistanceSquared(runner.Transform.Position, Transform.Position);
+            if (d < bestDistance) (best, bestDistance) = (runner, d);
+        }
+        return best;
     }
 
     void Point(Transform arrow, Transform target)

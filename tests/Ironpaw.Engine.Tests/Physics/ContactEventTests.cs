@@ -184,7 +184,7 @@ public class ContactEventTests : PhysicsTest
     [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_hear()
     {
-        using var log = Ironpaw.Engine.Diagnostics.CapturingLogSink.Capture();
+        using var log = Diagnostics.CapturingLogSink.Capture();
         var zone = Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
         zone.AddComponent<Thrower>();
         var heard = zone.AddComponent<ContactJournal>();

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Tests.Storage;
 
-namespace Ironpaw.Engine.Tests.Diagnostics;
+namespace Ironpaw.Engine.Tests.Logging;
 
 public class FileLogSinkTests
 {
