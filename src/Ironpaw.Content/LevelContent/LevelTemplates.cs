@@ -30,6 +30,8 @@ public static class LevelTemplates
         CheckPointTemplates.Suspect,
         CheckPointTemplates.PickDropPoint,
         .. DestroyTargets.Names,
+        EnemyVehicles.Car,
+        EnemyVehicles.Aircraft,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -44,6 +46,7 @@ public static class LevelTemplates
         RunnerTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
+        EnemyVehicles.Register(world, shot);
     }
 
     /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>
