@@ -57,6 +57,7 @@ public static class HeroRoster
                 change.DogToRobo = Change(world, set.SecondToRobo, switcher);
             }
             stage.Transformations.Add(change);
+            LevelContent.Pickups.Equip(forms);
             gm.Players.Add(forms);
         }
         world.Destroy(holder);
@@ -67,6 +68,7 @@ public static class HeroRoster
         var copy = world.InstantiateByName(template, holder.Transform) ?? throw new InvalidOperationException($"No template '{template}'");
         copy.SetActive(false);
         copy.Transform.SetParent(null);
+        CompassArrow.Attach(copy);
         return copy;
     }
 
@@ -81,7 +83,7 @@ public static class HeroRoster
     }
 
     /// <summary>The dog: character motor, flight controller with its orbit camera, health bound to its hurt and death.</summary>
-    static void Dog(Entity dog, Entity camera, HudControls hud)
+    public static void Dog(Entity dog, Entity camera, HudControls hud)
     {
         dog.Tag = Tags.Player;
         dog.Layer = Layers.Player;
@@ -110,6 +112,7 @@ public static class HeroRoster
         health.onReceiveDamage.Add(fly, nameof(FlyControllerC.HurtMe));
         health.OnDead.Add(fly, nameof(FlyControllerC.WasDeadInAir));
         health.OnDead.Add(fly, nameof(FlyControllerC.DestroyShip));
+        DogActions.Equip(dog);
     }
 
     /// <summary>A transformation object, hidden under the switcher, relaying its clip events and shaking its own lens.</summary>

@@ -19,13 +19,14 @@ public static class LevelTemplates
     const string EnemyHit = "Enemy Shot Hit";
 
     /// <summary>The level prefab names <see cref="RegisterAll"/> provides, so screens outside play know them without building them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name];
+    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
     public static void RegisterAll(World world)
     {
         Prefabs.Register(world);
         TrainingDummy.Register(world);
+        Pickups.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);

@@ -74,7 +74,19 @@ public class LevelValidatorTests
             { Break(n => n["mode"] = "Survival"), "career.json: mode: is \"Survival\" but this is the Career file" },
             { Break(n => n["levels"] = new JsonArray()), "career.json: levels: there are no levels" },
             { "{ \"mode\": \"Career\", \"levels\": [ { \"name\": ", "career.json: document: not valid JSON (line 1)" },
-            { "{ \"mode\": \"Career\", \"levels\": { } }", "career.json: document: not valid JSON" },
+            { "{ \"mode\": \"Career\", \"levels\": { } }", "career.json: levels: is not a list [ ... ] (line 1)" },
+            // Empty entries, values of the wrong kind, and numbers no level can use.
+            { Break(n => n["levels"]![1] = null), "career.json: level 1 \"\": level: is empty (null)" },
+            { Break(n => n["levels"]![0]!["objects"]![0] = null), "level 0 \"Warm Up\": objects[0]: is empty (null)" },
+            { Break(n => n["levels"]![1]!["cutscenes"]![0] = null), "level 1 \"The Chase\": cutscenes[0]: is empty (null)" },
+            { Break(n => n["levels"]![0]!["target"] = "two"), "career.json: level 0 \"\": target: is not a whole number that fits (line 1)" },
+            { Break(n => n["levels"]![0]!["target"] = 99999999999), "level 0 \"\": target: is not a whole number that fits" },
+            { Break(n => n["levels"]![0]!["start"]!["position"] = "here"), "level 0 \"\": start.position: is not three numbers [x, y, z]" },
+            { Break(n => n["levels"]![0]!["name"] = new JsonObject()), "level 0 \"\": name: is not text in quotes" },
+            { Break(n => n["levels"]![0]!["objects"]![0]!["settings"] = new JsonObject { ["count"] = 1000000 }), "objects[0].settings.count: 1000000 is not a whole number from 1 to 50" },
+            { Break(n => n["levels"]![1]!["timeToComplete"] = 1e39), "s a level can last" },
+            { Break(n => n["levels"]![1]!["timeToComplete"] = 86400), "level 1 \"The Chase\": timeToComplete: 86400 s is more than the 3600 s a level can last" },
+            { Break(n => n["levels"]![0]!["target"] = 500), "level 0 \"Warm Up\": target: 500 is more than 100" },
         };
     }
 
@@ -173,5 +185,24 @@ public class LevelValidatorTests
         var unreadable = LevelLoader.Load(world, LevelType.Career, "career.json", "not json", city, root.Transform);
         Assert.NotNull(unreadable.WhyNotPlayable(0));
         Assert.Empty(unreadable.Catalogue[0].levels);
+    }
+
+    [Theory]
+    [InlineData("MaxHealth", "{ \"a\": 1 }", "settings.MaxHealth: cannot set HealthController.MaxHealth")]
+    [InlineData("Player", "{ \"name\": \"x\" }", "settings.Player: cannot set AIController.Player: a level file sets only numbers")]
+    public void A_setting_of_the_wrong_shape_refuses_its_level_with_the_field_instead_of_failing_the_scene(string key, string value, string expected)
+    {
+        using var world = new World();
+        Ironpaw.Content.LevelContent.LevelTemplates.RegisterAll(world);
+        var city = City(out _);
+        var root = new Entity("Root");
+        var json = Good.Replace("{ \"prefab\": \"Star\", \"position\": [0, 0, 84] }",
+            $"null, {{ \"prefab\": \"Enemy\", \"position\": [0, 0, 84], \"settings\": {{ \"{key}\": {value} }} }}");
+
+        var catalogue = LevelLoader.Load(world, LevelType.Career, "career.json", json, city, root.Transform);
+
+        Assert.Contains(expected, catalogue.WhyNotPlayable(0));
+        Assert.Contains("objects[0]: is empty (null)", catalogue.WhyNotPlayable(0));
+        Assert.True(catalogue.Entries[1].IsValid);
     }
 }
