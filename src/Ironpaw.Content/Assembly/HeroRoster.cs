@@ -56,6 +56,7 @@ public static class HeroRoster
                 RoboToDog = Change(world, set.RoboToSecond, switcher),
                 DogToRobo = Change(world, set.SecondToRobo, switcher),
             });
+            LevelContent.Pickups.Equip(forms);
             gm.Players.Add(forms);
         }
         world.Destroy(holder);
@@ -66,6 +67,7 @@ public static class HeroRoster
         var copy = world.InstantiateByName(template, holder.Transform) ?? throw new InvalidOperationException($"No template '{template}'");
         copy.SetActive(false);
         copy.Transform.SetParent(null);
+        CompassArrow.Attach(copy);
         return copy;
     }
 
@@ -79,8 +81,10 @@ public static class HeroRoster
         return camera;
     }
 
+    public const float DogCameraDistance = 3.4f, DogCameraHeight = 1.3f;
+
     /// <summary>The dog: character motor, flight controller with its orbit camera, health bound to its hurt and death.</summary>
-    static void Dog(Entity dog, Entity camera, HudControls hud)
+    public static void Dog(Entity dog, Entity camera, HudControls hud)
     {
         dog.Tag = Tags.Player;
         dog.Layer = Layers.Player;
@@ -100,6 +104,9 @@ public static class HeroRoster
         if (dog.Transform.FindDeep("SpeedParticles") is { } dust) fly.SpeedParticles.Add(dust);
         var orbit = camera.AddComponent<OrbitCamera>();
         orbit.SetTarget(dog.Transform);
+        // The dog stands about a metre high: close enough behind it to read its pose.
+        orbit.distance = DogCameraDistance;
+        orbit.height = DogCameraHeight;
         // The mouse already turns the dog; orbiting with it too would swing the view off its heading.
         orbit.xAxis = orbit.analogXAxis = "";
 
@@ -109,6 +116,7 @@ public static class HeroRoster
         health.onReceiveDamage.Add(fly, nameof(FlyControllerC.HurtMe));
         health.OnDead.Add(fly, nameof(FlyControllerC.WasDeadInAir));
         health.OnDead.Add(fly, nameof(FlyControllerC.DestroyShip));
+        DogActions.Equip(dog);
     }
 
     /// <summary>A transformation object, hidden under the switcher, relaying its clip events and shaking its own lens.</summary>
