@@ -32,6 +32,7 @@ public static class LevelTemplates
         .. DestroyTargets.Names,
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,
+        ParkedCarTemplate.Name,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -47,6 +48,8 @@ public static class LevelTemplates
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);
+        // The street's templates, which the parked car is one of, copy the enemy's.
+        ParkedCarTemplate.Register(world);
     }
 
     /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>
