@@ -13,7 +13,7 @@ namespace Ironpaw.Game.Missions;
 /// clip is cut off before its last event (or a dog switched off mid-action) is finished at once, so
 /// the dog is never left locked and the checkpoint always hears back.
 /// </summary>
-public sealed class DogEmotes : Component, IRunnerCapture
+public sealed class DogEmotes : Component
 {
     /// <summary>How long a fired trigger may take to show its state before the action is finished without it.</summary>
     const float StartGrace = 0.5f;
