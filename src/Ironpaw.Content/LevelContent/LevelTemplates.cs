@@ -19,7 +19,7 @@ public static class LevelTemplates
     const string EnemyHit = "Enemy Shot Hit";
 
     /// <summary>The level prefab names <see cref="RegisterAll"/> provides, so screens outside play know them without building them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name, RunnerTemplate.Name, CheckPointTemplates.Star, CheckPointTemplates.Collectable, CheckPointTemplates.Suspect, CheckPointTemplates.PickDropPoint];
+    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name, RunnerTemplate.Name, BystanderTemplate.Name, CheckPointTemplates.Star, CheckPointTemplates.Collectable, CheckPointTemplates.Suspect, CheckPointTemplates.PickDropPoint];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
     public static void RegisterAll(World world)
@@ -30,6 +30,7 @@ public static class LevelTemplates
         CheckPointTemplates.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
+        BystanderTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
     }
