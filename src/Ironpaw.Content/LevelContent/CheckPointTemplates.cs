@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.Animations;
 using Ironpaw.Content.Characters;
-using Ironpaw.Content.Dev;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;

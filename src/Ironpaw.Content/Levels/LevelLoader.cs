@@ -95,8 +95,7 @@ public static class LevelLoader
         foreach (var o in objects ?? [])
         {
             if (o?.prefab is null || !LevelPrefabs.Known.ContainsKey(o.prefab)) continue;
-            int count = o.settings is not null && o.settings.TryGetValue("count", out var c) && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out int n)
-                ? Math.Clamp(n, 1, LevelValidator.MaxGroupCount) : 1;
+            int count = Count(o);
             bool built = world.Assets.Contains(o.prefab);
             var made = built ? Copies(world, o.prefab, count, content.Transform) : null;
             if (made is null)
@@ -129,10 +128,22 @@ public static class LevelLoader
         for (int k = 0; k < count; k++)
         {
             var member = world.InstantiateByName(prefab, group.Transform)!;
-            float a = k * MathF.Tau / count;
-            member.Transform.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * GroupSpacing;
+            member.Transform.LocalPosition = GroupOffset(k, count);
         }
         return group;
+    }
+
+    /// <summary>How many copies an object stands for: its "count" setting, else one.</summary>
+    public static int Count(LevelObjectData o) =>
+        o.settings is not null && o.settings.TryGetValue("count", out var c) && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out int n)
+            ? Math.Clamp(n, 1, LevelValidator.MaxGroupCount) : 1;
+
+    /// <summary>Where member k of a group of count stands from the group's spot.</summary>
+    public static Vector3 GroupOffset(int k, int count)
+    {
+        if (count <= 1) return Vector3.Zero;
+        float a = k * MathF.Tau / count;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * GroupSpacing;
     }
 
     /// <summary>How far the members of a group stand from its spot: apart, yet close enough to meet together.</summary>

@@ -71,8 +71,7 @@ public static class LevelValidator
             else
             {
                 var at = new Where(file, 0, "Survival", faults);
-                CheckStart(at, s.start, city);
-                CheckObjects(at, s.objects, city);
+                CheckObjects(at, s.objects, CheckStart(at, s.start, false, city), false, city);
             }
             return faults;
         }
@@ -118,20 +117,22 @@ public static class LevelValidator
             else if (time > MaxTimeToComplete) at.Add("timeToComplete", $"{time} s is more than the {MaxTimeToComplete} s a level can last");
         }
         if (level.insideStadium && mode != LevelType.Career) at.Add("insideStadium", "only Career levels can play inside the stadium");
-        CheckStart(at, level.start, city);
-        CheckObjects(at, level.objects, city);
+        CheckObjects(at, level.objects, CheckStart(at, level.start, level.insideStadium, city), level.insideStadium, city);
         CheckCutScenes(at, level, city);
     }
 
-    static void CheckStart(Where at, PlacementData? start, LevelContext city)
+    static Vector3? CheckStart(Where at, PlacementData? start, bool insideStadium, LevelContext city)
     {
-        if (start is null) { at.Add("start", "is missing"); return; }
-        if (Point(at, "start.position", start.position) is not { } p) return;
-        if (!city.OnLand(p)) at.Add("start.position", $"{Show(p)} is outside the city");
-        else if (city.InsideBuilding(p)) at.Add("start.position", $"{Show(p)} is inside a building");
+        if (start is null) { at.Add("start", "is missing"); return null; }
+        if (Point(at, "start.position", start.position) is not { } p) return null;
+        if (city.Misplaced(p, LevelContext.Ground.OnFoot, p, insideStadium) is not { } fault) return p;
+        // Reachability from a start that is itself misplaced would only repeat this fault.
+        at.Add("start.position", $"{Show(p)} {fault}");
+        return null;
     }
 
-    static void CheckObjects(Where at, List<LevelObjectData>? objects, LevelContext city)
+    /// <summary>Each object, each member of a group and each route point must stand where its kind belongs, reachable from the start.</summary>
+    static void CheckObjects(Where at, List<LevelObjectData>? objects, Vector3? start, bool insideStadium, LevelContext city)
     {
         if (objects is null) return;
         var ids = new HashSet<string>();
@@ -140,23 +141,30 @@ public static class LevelValidator
             var o = objects[i];
             string field = $"objects[{i}]";
             if (o is null) { at.Add(field, "is empty (null)"); continue; }
-            if (o.settings is not null && o.settings.TryGetValue("count", out var count)
-                && !(count.ValueKind == JsonValueKind.Number && count.TryGetInt32(out int n) && n >= 1 && n <= MaxGroupCount))
-                at.Add(field + ".settings.count", $"{count.GetRawText()} is not a whole number from 1 to {MaxGroupCount}");
+            if (o.settings is not null && o.settings.TryGetValue("count", out var given)
+                && !(given.ValueKind == JsonValueKind.Number && given.TryGetInt32(out int n) && n >= 1 && n <= MaxGroupCount))
+                at.Add(field + ".settings.count", $"{given.GetRawText()} is not a whole number from 1 to {MaxGroupCount}");
             if (o.prefab is null) at.Add(field + ".prefab", "is missing");
             else if (!LevelPrefabs.Known.ContainsKey(o.prefab)) at.Add(field + ".prefab", $"unknown prefab \"{o.prefab}\"");
             if (o.id is not null && !ids.Add(o.id)) at.Add(field + ".id", $"\"{o.id}\" is used twice");
+            var ground = LevelContext.GroundOf(o.prefab);
             if (Point(at, field + ".position", o.position) is { } p)
             {
-                if (!city.OnLand(p)) at.Add(field + ".position", $"{Show(p)} is outside the city");
-                else if (city.InsideBuilding(p)) at.Add(field + ".position", $"{Show(p)} is inside a building");
+                int count = LevelLoader.Count(o);
+                for (int k = 0; k < count; k++)
+                {
+                    var member = p + LevelLoader.GroupOffset(k, count);
+                    if (city.Misplaced(member, ground, start ?? member, insideStadium) is not { } fault) continue;
+                    at.Add(field + ".position", count > 1 ? $"{o.prefab} {k + 1} of {count} at {Show(member)} {fault}" : $"{o.prefab} at {Show(p)} {fault}");
+                    break;
+                }
             }
             if (o.prefab == "PickDropPoint" && o.route is not { Count: > 0 })
                 at.Add(field + ".route", "a PickDropPoint needs its drop-off as its first route point");
             if (o.route is null) continue;
             for (int r = 0; r < o.route.Count; r++)
-                if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && !city.OnNavMesh(q))
-                    at.Add($"{field}.route[{r}]", $"{Show(q)} is off the navigation mesh");
+                if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && city.Misplaced(q, LevelContext.Ground.OnFoot, start ?? q, insideStadium) is { } fault)
+                    at.Add($"{field}.route[{r}]", $"{Show(q)} {fault}");
         }
     }
 

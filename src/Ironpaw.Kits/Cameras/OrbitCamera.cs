@@ -100,25 +100,8 @@ public sealed class OrbitCamera : Component
 
     static float Axis(string name) => name.Length == 0 ? 0f : Input.GetAxis(name);
 
-    float ClearDistance(Vector3 from, Vector3 direction, Transform body)
-    {
-        float reach = distance + wallClearance;
-        int count = Physics.RaycastNonAlloc(from, direction, hits, reach, obstacleMask, QueryTriggerInteraction.Ignore);
-        float nearest = reach;
-        for (int i = 0; i < count; i++)
-        {
-            var hit = hits[i];
-            if (hit.Distance < nearest && !BelongsTo(hit.Transform, body)) nearest = hit.Distance;
-        }
-        return nearest >= reach ? distance : Math.Max(minDistance, nearest - wallClearance);
-    }
-
-    static bool BelongsTo(Transform t, Transform body)
-    {
-        for (var at = t; at is not null; at = at.Parent)
-            if (at == body) return true;
-        return false;
-    }
+    float ClearDistance(Vector3 from, Vector3 direction, Transform body) =>
+        ViewClearance.Distance(from, direction, distance, body, hits, wallClearance, minDistance, obstacleMask);
 
     static float Heading(Transform body)
     {
