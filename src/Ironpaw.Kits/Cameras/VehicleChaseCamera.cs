@@ -38,7 +38,7 @@ public sealed class VehicleChaseCamera : Component
     [NonSerialized] float speed;
     [NonSerialized] float heading;
     [NonSerialized] bool placed;
-    [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NonSerialized] readonly CameraClearance clearance = new();
 
     /// <summary>The target's speed as the camera sees it, smoothed.</summary>
     public float Speed => speed;
@@ -90,7 +90,9 @@ public sealed class VehicleChaseCamera : Component
         if (length > 1e-3f)
         {
             away /= length;
-            float clear = ViewClearance.Distance(look, away, length, target, hits, wallClearance, minDistance, obstacleMask);
+            clearance.mask = obstacleMask;
+            float allowed = clearance.Distance(look, away, length, wallClearance, target, fadeThin: false);
+            float clear = allowed >= length ? length : Math.Max(minDistance, allowed);
             if (clear < length) next = look + away * clear;
         }
         Transform.Position = next;
