@@ -8,7 +8,7 @@ using Ironpaw.Playtests.Flow;
 
 namespace Ironpaw.Playtests.LevelContent;
 
-/// <summary>The passer-by of "Street Brawl" in the real Career scene: out into the street in the opening, frozen once it meets the troopers.</summary>
+/// <summary>The passer-by of "Street Brawl" in the real Career scene: out into the street in the opening, frozen once it meets a trooper.</summary>
 public sealed class BystanderPlaytest : IDisposable
 {
     const int StreetBrawl = 5;
@@ -47,8 +47,10 @@ public sealed class BystanderPlaytest : IDisposable
         Assert.True(Vector3.Distance(from, walker.Transform.Position) > 2f);
         Assert.True(walker.Transform.Position.X > from.X && walker.Transform.Position.Z < from.Z, "it heads out into the street");
 
-        for (int i = 0; i < 40 * 60 && !walker.Trig; i++) bot.Step();
-        Assert.True(walker.Trig, $"walker at {walker.Transform.Position}, troopers at {string.Join(", ", gm.CurrentLevelObject.GetComponentsInChildren<AIController>().Select(a => a.Transform.Position + " " + a.Entity.ActiveInHierarchy))}");
+        // The troopers wander their corner; the nearest is brought across her path so the meeting does not hang on where they strayed.
+        var trooper = gm.CurrentLevelObject.GetComponentsInChildren<AIController>().MinBy(a => Vector3.Distance(a.Transform.Position, walker.Transform.Position))!;
+        trooper.Transform.Position = walker.Transform.Position + walker.Transform.Forward * 3f;
+        bot.Until(() => walker.Trig, 2f, "the passer-by to meet the trooper");
         var stopped = walker.Transform.Position;
         bot.Run(2f);
         Assert.Equal(stopped, walker.Transform.Position);
