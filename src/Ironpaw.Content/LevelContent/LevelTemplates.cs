@@ -25,6 +25,7 @@ public static class LevelTemplates
         TrainingDummy.Name,
         Pickups.Name,
         RunnerTemplate.Name,
+        BystanderTemplate.Name,
         CheckPointTemplates.Star,
         CheckPointTemplates.Collectable,
         CheckPointTemplates.Suspect,
@@ -45,6 +46,7 @@ public static class LevelTemplates
         DestroyTargets.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
+        BystanderTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);
