@@ -21,6 +21,7 @@ public static class VehicleWrecks
     public const string Blast = "VehicleBlast";
     public const string HitboxName = "Hitbox";
     const string EffectName = "Explosion";
+    const float HitboxMargin = 0.06f;
 
     /// <summary>Hit points of a road car: about four punches or two missiles.</summary>
     public const float CarHealth = 120f;
@@ -58,7 +59,8 @@ public static class VehicleWrecks
         var bounds = BodyBounds(vehicle);
         var box = new Entity(vehicle.World, HitboxName, vehicle.Transform) { Tag = Tags.Enemy, Layer = vehicle.Layer };
         box.Transform.LocalPosition = bounds.Center;
-        box.AddComponent<BoxCollider>().Size = bounds.Size;
+        // A little larger than the body, so shots strike it before any collider of the car's own.
+        box.AddComponent<BoxCollider>().Size = bounds.Size + new Vector3(HitboxMargin * 2f);
         var health = box.AddComponent<HealthController>();
         health.MaxHealth = hitPoints;
         health.RewardPoints = reward;
@@ -88,16 +90,16 @@ public static class VehicleWrecks
     {
         var look = vehicle.GetComponent<WreckLook>() ?? vehicle.AddComponent<WreckLook>();
         look.burnt = Burnt;
-        look.body = vehicle.Transform.Find(MachineClips.Body) ?? vehicle.Transform;
+        look.body = vehicle.Transform.FindDeep(MachineClips.Body) ?? vehicle.Transform;
         return look;
     }
 
     public static MeshRenderer? Chassis(Entity vehicle) =>
-        vehicle.Transform.Find(MachineClips.Body)?.Find("Chassis")?.Entity.GetComponent<MeshRenderer>();
+        vehicle.Transform.FindDeep(MachineClips.Body)?.Find("Chassis")?.Entity.GetComponent<MeshRenderer>();
 
     static Bounds BodyBounds(Entity vehicle)
     {
-        var root = vehicle.Transform.Find(MachineClips.Body) ?? vehicle.Transform;
+        var root = vehicle.Transform.FindDeep(MachineClips.Body) ?? vehicle.Transform;
         var toVehicle = vehicle.Transform.WorldToLocal;
         Bounds? all = null;
         foreach (var piece in root.Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
