@@ -27,7 +27,7 @@ sealed class DestroyDriver(Entity hero, ThirdPersonOrbitCamBasic camera, IReadOn
     bool tapping;
     // Props the walkable floor does not know of (trees, lamp posts) stop a walk: it sidesteps them.
     Vector3 lastCheck;
-    float untilCheck = 1f, sidestep;
+    float untilCheck = 1f, sidestep, side = 1f;
 
     public IMissionTarget? Current => current;
     public int Blows { get; private set; }
@@ -72,17 +72,29 @@ sealed class DestroyDriver(Entity hero, ThirdPersonOrbitCamBasic camera, IReadOn
         Hold(GameKey.K, punch);
     }
 
+    // Backs off, then steps aside (the other side each time) and plans again.
     void Unstick(Vector3 from, bool walking)
     {
         if ((untilCheck -= PlayerBot.Frame) <= 0f)
         {
-            if (walking && Vector3.Distance(from, lastCheck) < 0.5f) sidestep = 0.8f;
+            if (walking && sidestep <= 0f && Vector3.Distance(from, lastCheck) < 0.5f)
+            {
+                sidestep = 1.2f;
+                side = -side;
+            }
             lastCheck = from;
             untilCheck = 1f;
         }
+        if (sidestep <= 0f)
+        {
+            Input.SetAxis(InputDefaults.Horizontal, 0f);
+            return;
+        }
         sidestep -= PlayerBot.Frame;
-        Input.SetAxis(InputDefaults.Horizontal, sidestep > 0f ? 1f : 0f);
-        if (sidestep > 0f) untilReplan = 0.1f;
+        bool backing = sidestep > 0.7f;
+        Input.SetAxis(InputDefaults.Vertical, backing ? -1f : 0f);
+        Input.SetAxis(InputDefaults.Horizontal, backing ? 0f : side);
+        untilReplan = 0.1f;
     }
 
     /// <summary>The first corner of the path not yet reached.</summary>
