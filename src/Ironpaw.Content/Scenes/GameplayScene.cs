@@ -58,7 +58,7 @@ public static class GameplayScene
         yield return 0.8f;
 
         SoundHookup.Connect(world);
-        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm, site.Roads));
+        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm, site.Roads), FlyingCarForm.Ceiling(site.Plan));
         var cutScene = new Entity(world, "CutScene Camera");
         cutScene.AddComponent<Camera>().Depth = 2f;
         cutScene.SetActive(false);
