@@ -45,6 +45,8 @@ public sealed class PedestrianAI : Component
     /// <summary>The head follows <see cref="PedestrianSystem.LookTarget"/> within this distance, at most <see cref="maxLookAngle"/> degrees to a side.</summary>
     public float lookRadius = 9f;
     public float maxLookAngle = 70f;
+    /// <summary>Beyond this distance from the watched player the animator rests: the walker still goes its way, in its last pose, too far off to tell.</summary>
+    public float animateWithin = 60f;
 
     /// <summary>Optional animation controller; when set it gets the float <see cref="speedParameter"/> and the rig is left to it.</summary>
     public Animator? animator;
@@ -246,7 +248,12 @@ public sealed class PedestrianAI : Component
         if (waitingToCross && (IsRunning || MayCross())) waitingToCross = false;
         if (pause > 0f && !IsRunning) pause -= dt;
         else if (!waitingToCross && path is { Points.Count: > 1 }) Walk(dt);
-        if (animator is not null) animator.SetFloat(speedParameter, currentSpeed / runSpeed);
+        if (animator is not null)
+        {
+            bool near = system?.LookTarget is not { } watched || Vector3.DistanceSquared(watched.Position, Transform.Position) < animateWithin * animateWithin;
+            if (animator.Enabled != near) animator.Enabled = near;
+            animator.SetFloat(speedParameter, currentSpeed / runSpeed);
+        }
         else Swing(dt);
     }
 
