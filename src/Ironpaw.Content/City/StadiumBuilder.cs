@@ -11,7 +11,8 @@ namespace Ironpaw.Content.City;
 /// </summary>
 static class StadiumBuilder
 {
-    const float WallHeight = 16f, StandDepth = 14f, StepHeight = 2.2f;
+    public const float WallHeight = 16f;
+    const float StandDepth = 14f, StepHeight = 2.2f;
     static readonly Color Concrete = Color.FromHex(0xD6D2CA), Band = Color.FromHex(0x2F5D9A), Seats = Color.FromHex(0x3A6FB0),
         Canopy = Color.FromHex(0xAEB8C2), Membrane = Color.FromHex(0x7F95AB);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Scenes;
+using Ironpaw.Kits.Effects;
 
 namespace Ironpaw.Content.Dev;
 
@@ -99,7 +100,7 @@ public static class GalleryScene
             var exhibit = Solid(world, name, mesh, material, spot + new Vector3(0f, 0.4f + lift, 0f));
             // The plane stands up like a sign so its face can be seen; the rest turn slowly.
             if (name == "Plane") exhibit.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-            var spin = exhibit.AddComponent<GallerySpinner>();
+            var spin = exhibit.AddComponent<Spinner>();
             spin.DegreesPerSecond = name == "Plane" ? 0f : 14f + 4f * i;
             spin.BobHeight = name == "Sphere" ? 0.35f : 0f;
             var shadow = exhibit.AddComponent<BlobShadow>();
@@ -110,7 +111,7 @@ public static class GalleryScene
 
         var glass = new Material("Glass", Color.FromHex(0x9FD8FF, 0.45f)) { Blend = BlendMode.AlphaBlend };
         Solid(world, "Glass Block", MeshFactory.Box(new Vector3(0.9f, 0.9f, 0.9f)), glass, Stage + new Vector3(-1.4f, 0.5f, -5f))
-            .AddComponent<GallerySpinner>().DegreesPerSecond = -10f;
+            .AddComponent<Spinner>().DegreesPerSecond = -10f;
 
         var post = new Material("Lamp Post", Color.FromHex(0x35383F));
         var glow = new Material("Lamp", Color.FromHex(0xFFE6A8)) { EmissionColor = Color.FromHex(0xFFC860), Lit = false };

@@ -29,7 +29,11 @@ public static class LevelLoader
         string path = Path.Combine(DataFolder, file);
         string json;
         try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException e) { json = ""; Log.Error($"{file}: cannot read {path}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            json = "";
+            Log.Error(Directory.Exists(path) ? $"{file}: {path} is a folder, not a level file" : $"{file}: cannot read {path}: {e.Message}");
+        }
         return Load(world, mode, file, json, city, parent);
     }
 
@@ -55,7 +59,8 @@ public static class LevelLoader
         }
         for (int i = 0; mode != LevelType.Survival && i < data.levels!.Count; i++)
         {
-            var level = data.levels[i];
+            // An empty entry is a fault of its level; it still takes its place so the numbering holds.
+            var level = data.levels[i] ?? new LevelData();
             var entry = Build(world, root.Transform, file, i, level.name ?? $"Level {i}", level.start, level.objects, level.cutscenes ?? [], faults);
             result.Entries.Add(entry);
             var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
@@ -89,8 +94,8 @@ public static class LevelLoader
         entry.Faults.AddRange(faults.Where(f => f.Level == index));
         foreach (var o in objects ?? [])
         {
-            if (o.prefab is null || !LevelPrefabs.Known.ContainsKey(o.prefab)) continue;
-            int count = o.settings is not null && o.settings.TryGetValue("count", out var c) && c.TryGetInt32(out int n) ? n : 1;
+            if (o?.prefab is null || !LevelPrefabs.Known.ContainsKey(o.prefab)) continue;
+            int count = Count(o);
             bool built = world.Assets.Contains(o.prefab);
             var made = built ? Copies(world, o.prefab, count, content.Transform) : null;
             if (made is null)
@@ -103,6 +108,7 @@ public static class LevelLoader
             Place(made.Transform, o.position, o.heading);
             for (int r = 0; r < (o.route?.Count ?? 0); r++)
             {
+                if (o.route![r] is null) continue;
                 // Placed in the content's space like the object, then hung under it where it lies.
                 var point = new Entity(world, $"Route {r}", content.Transform);
                 Place(point.Transform, o.route![r], 0f);
@@ -122,10 +128,22 @@ public static class LevelLoader
         for (int k = 0; k < count; k++)
         {
             var member = world.InstantiateByName(prefab, group.Transform)!;
-            float a = k * MathF.Tau / count;
-            member.Transform.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * GroupSpacing;
+            member.Transform.LocalPosition = GroupOffset(k, count);
         }
         return group;
+    }
+
+    /// <summary>How many copies an object stands for: its "count" setting, else one.</summary>
+    public static int Count(LevelObjectData o) =>
+        o.settings is not null && o.settings.TryGetValue("count", out var c) && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out int n)
+            ? Math.Clamp(n, 1, LevelValidator.MaxGroupCount) : 1;
+
+    /// <summary>Where member k of a group of count stands from the group's spot.</summary>
+    public static Vector3 GroupOffset(int k, int count)
+    {
+        if (count <= 1) return Vector3.Zero;
+        float a = k * MathF.Tau / count;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * GroupSpacing;
     }
 
     /// <summary>How far the members of a group stand from its spot: apart, yet close enough to meet together.</summary>
@@ -135,6 +153,15 @@ public static class LevelLoader
     {
         if (xyz is { Length: 3 }) t.LocalPosition = new Vector3(xyz[0], xyz[1], xyz[2]);
         t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+    }
+
+    // Objects and references are the scene's to wire; data that could build them would build anything.
+    static bool Settable(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)) return true;
+        if (type.IsArray) return Settable(type.GetElementType()!);
+        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && Settable(type.GetGenericArguments()[0]);
     }
 
     /// <summary>Sets each setting on the first component of the object, or else of its parts, with a public field or property of that name.</summary>
@@ -152,6 +179,12 @@ public static class LevelLoader
                 var property = field is null ? type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance) : null;
                 var valueType = field?.FieldType ?? (property is { CanWrite: true } ? property.PropertyType : null);
                 if (valueType is null) continue;
+                if (!Settable(valueType))
+                {
+                    entry.Faults.Add(new LevelFault(entry.File, entry.Index, entry.Name, $"settings.{key}",
+                        $"cannot set {type.Name}.{key}: a level file sets only numbers, text, true or false, names of choices and lists of them"));
+                    break;
+                }
                 try
                 {
                     object? converted = valueType.IsEnum && value.ValueKind == JsonValueKind.String
@@ -160,7 +193,7 @@ public static class LevelLoader
                     if (field is not null) field.SetValue(component, converted);
                     else property!.SetValue(component, converted);
                 }
-                catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidOperationException)
+                catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidOperationException or NotSupportedException)
                 {
                     entry.Faults.Add(new LevelFault(entry.File, entry.Index, entry.Name, $"settings.{key}", $"cannot set {type.Name}.{key}: {e.Message}"));
                 }

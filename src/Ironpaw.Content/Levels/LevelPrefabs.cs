@@ -20,6 +20,7 @@ public static class LevelPrefabs
         ["Runner"] = MissionType.Chase,
         ["TargetVehicle"] = MissionType.Destroy,
         ["Mine"] = MissionType.Destroy,
+        ["Bomb"] = null,
         ["Enemy"] = MissionType.Defeat,
         ["EnemyCar"] = MissionType.Defeat,
         ["EnemyAircraft"] = MissionType.Defeat,
@@ -29,10 +30,9 @@ public static class LevelPrefabs
     };
 
     /// <summary>How many objectives of its mission an object gives: one, or its "count" setting for a group.</summary>
-    public static int Objectives(LevelObjectData o, MissionType mission)
+    public static int Objectives(LevelObjectData? o, MissionType mission)
     {
-        if (o.prefab is null || !Known.TryGetValue(o.prefab, out var gives) || gives != mission) return 0;
-        if (o.settings is not null && o.settings.TryGetValue("count", out var count) && count.TryGetInt32(out int n)) return Math.Max(0, n);
-        return 1;
+        if (o?.prefab is null || !Known.TryGetValue(o.prefab, out var gives) || gives != mission) return 0;
+        return LevelLoader.Count(o);
     }
 }

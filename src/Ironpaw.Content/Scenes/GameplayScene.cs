@@ -21,7 +21,7 @@ namespace Ironpaw.Content.Scenes;
 public static class GameplayScene
 {
     /// <summary>Character sets the roster holds, one per set the shop sells.</summary>
-    const int Sets = 3;
+    public const int Sets = 3;
 
     public static IEnumerable<float> Build(Scene scene, LevelType mode)
     {
@@ -35,14 +35,10 @@ public static class GameplayScene
         if (site.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null) Ground(world);
 
         // A level with faults in its data is refused with the reason; one whose parts are not all built plays with their stand-ins.
-        if (Refusal(site.Levels, mode == LevelType.Survival ? 0 : Prefs.GetInt("CurrentLevel")) is { } problem)
+        if (Refusal(site.Levels, mode == LevelType.Survival ? 0 : StoredLevel(site.Levels, mode)) is { } problem)
         {
             Log.Error(problem);
-            var view = new Entity(world, "Camera");
-            view.AddComponent<Camera>();
-            view.Transform.Position = new Vector3(0f, 30f, -40f);
-            view.Transform.LookAt(Vector3.Zero);
-            LevelProblemScreen.Build(world, problem);
+            LevelProblemScreen.Show(world, problem);
             yield break;
         }
 
@@ -62,7 +58,7 @@ public static class GameplayScene
         yield return 0.8f;
 
         SoundHookup.Connect(world);
-        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm, site.Roads));
+        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm, site.Roads), FlyingCarForm.Ceiling(site.Plan));
         var cutScene = new Entity(world, "CutScene Camera");
         cutScene.AddComponent<Camera>().Depth = 2f;
         cutScene.SetActive(false);
@@ -70,6 +66,16 @@ public static class GameplayScene
         LevelContent.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
         LevelEndStage.Build(world, emotes, Sets);
         new Entity(world, "Slow Motion").AddComponent<SlowMotion>();
+    }
+
+    /// <summary>The stored level, or the first one when the store names a level this mode does not have.</summary>
+    static int StoredLevel(LevelCatalogue levels, LevelType mode)
+    {
+        int level = Prefs.GetInt("CurrentLevel");
+        if (level < levels.Entries.Count || levels.Entries.Count == 0) return level;
+        Log.Warning($"Stored \"CurrentLevel\" is {level}, past the {levels.Entries.Count} levels of {mode}; starting the first");
+        Prefs.SetInt("CurrentLevel", 0);
+        return 0;
     }
 
     static string? Refusal(LevelCatalogue levels, int level) =>

@@ -17,7 +17,10 @@ public static class SceneCatalog
 
     public static void RegisterAll(World world)
     {
+        StoredLimits.Register(GameplayScene.Sets);
         UIManagerTemplate.Register(world);
+        world.Scenes.BuildFailed = (scene, failure) => LevelProblemScreen.Show(scene.World,
+            $"Something went wrong while setting up {scene.Name}: {failure.Message} The log file ironpaw.log in the game's data folder has the details.");
         world.Scenes.Register(Boot, scene => new Entity(scene.World, "Boot").AddComponent<BootLoader>());
         world.Scenes.Register(MainMenu, MainMenuScene.Build);
         world.Scenes.Register(LevelSelection, LevelSelectionScene.Build);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 
 namespace Ironpaw.Content.Screens;
@@ -7,6 +8,16 @@ namespace Ironpaw.Content.Screens;
 /// <summary>Shown instead of a level that cannot start: what is wrong with it, and the way back to the menu.</summary>
 public static class LevelProblemScreen
 {
+    /// <summary>The screen over a still view of the scene, for a scene that holds nothing else.</summary>
+    public static void Show(World world, string problem)
+    {
+        var view = new Entity(world, "Camera");
+        view.AddComponent<Camera>();
+        view.Transform.Position = new Vector3(0f, 30f, -40f);
+        view.Transform.LookAt(Vector3.Zero);
+        Build(world, problem);
+    }
+
     public static void Build(World world, string problem)
     {
         var canvas = UiFactory.Canvas(world, "Level Problem", sortOrder: 70);

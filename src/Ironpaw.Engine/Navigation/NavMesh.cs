@@ -19,6 +19,7 @@ public sealed class NavMesh
     readonly List<Vector2> lefts = [];
     readonly List<Vector2> rights = [];
     readonly List<Vector2> flat = [];
+    int[]? islands;
 
     NavMesh(NavGrid grid, NavMeshBuildSettings settings)
     {
@@ -144,6 +145,37 @@ public sealed class NavMesh
         var arrival = new Vector3(to.X, g.HeightAt(to.X, to.Z, height), to.Z);
         hit = new NavMeshHit(arrival, Vector2.Distance(Flat(from), Flat(to)), 1 << g.Areas[g.Index(x, z)], false);
         return false;
+    }
+
+    /// <summary>True when both points lie within maxDistance of the floor and a walk over any area joins them.</summary>
+    public bool Reachable(Vector3 from, Vector3 to, float maxDistance)
+    {
+        if (!Nearest(from, maxDistance, AllAreas, out _, out int a) || !Nearest(to, maxDistance, AllAreas, out _, out int b)) return false;
+        islands ??= Islands(graph);
+        return islands[graph.CellRegion[a]] == islands[graph.CellRegion[b]];
+    }
+
+    // Each region's connected piece of floor, numbered by a flood over the links.
+    static int[] Islands(NavRegionGraph graph)
+    {
+        var island = new int[graph.Regions.Length];
+        Array.Fill(island, -1);
+        var open = new Stack<int>();
+        for (int seed = 0, next = 0; seed < island.Length; seed++)
+        {
+            if (island[seed] >= 0) continue;
+            island[seed] = next;
+            open.Push(seed);
+            while (open.TryPop(out int r))
+                for (int l = graph.FirstLink[r]; l < graph.FirstLink[r + 1]; l++)
+                    if (island[graph.Links[l].To] < 0)
+                    {
+                        island[graph.Links[l].To] = next;
+                        open.Push(graph.Links[l].To);
+                    }
+            next++;
+        }
+        return island;
     }
 
     /// <summary>The floor height under a point of the mesh, smooth across cells.</summary>

@@ -38,6 +38,12 @@ public sealed class SceneManager
     public event Action<Scene>? Loaded;
     public event Action<Scene>? Unloaded;
 
+    /// <summary>
+    /// Fills a scene whose builder threw, after what it had built is removed, so the player gets a
+    /// screen with the reason and a way on instead of an empty frame. Its own failure is only logged.
+    /// </summary>
+    public Action<Scene, Exception>? BuildFailed { get; set; }
+
     internal Scene SceneForNewEntities => building ?? Active;
 
     /// <summary>Adds a scene at the next build index.</summary>
@@ -120,8 +126,23 @@ public sealed class SceneManager
             Log.Error($"Building scene '{op.Scene.Name}' failed: {ex}");
             op.Built = true;
             op.Progress = 1f;
+            Recover(op.Scene, ex);
         }
         finally { building = null; }
+    }
+
+    void Recover(Scene scene, Exception failure)
+    {
+        if (BuildFailed is null) return;
+        DestroyScene(scene);
+        try
+        {
+            BuildFailed(scene, failure);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Showing why scene '{scene.Name}' failed failed too: {ex}");
+        }
     }
 
     void Activate(SceneLoadOperation op)

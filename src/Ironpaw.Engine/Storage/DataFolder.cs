@@ -55,6 +55,11 @@ public static class DataFolder
             File.WriteAllBytes(probe, [1]);
             File.Delete(probe);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Pseudo file systems (/proc, /sys) refuse new files with "not found", which misleads.
+            throw new DataFolderException($"Cannot use the data folder {path}: files cannot be created in it; pass --data-dir or set {EnvironmentVariable} to a folder of your own.", e);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Failure(path, "it is not writable", e);

@@ -46,6 +46,8 @@ public sealed class PreferenceStore
         backupPath = FilePath + BackupSuffix;
         tempPath = FilePath + TempSuffix;
         writer = new Utf8JsonWriter(buffer, PrefsFile.WriterOptions);
+        if (Directory.Exists(FilePath))
+            Log.Error($"Could not keep preferences: {FilePath} is a folder, not a file. Values are kept in memory for this run only.");
         entries = Load(out var restored);
         if (restored) Save(); // make the main file whole again
     }
@@ -111,7 +113,13 @@ public sealed class PreferenceStore
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
-        PrefsFile.Write(writer, entries);
+        PrefsFile.Write(writer, buffer, entries);
+        // Said once at opening; writing beside a folder would only leave a stray temporary file.
+        if (Directory.Exists(FilePath))
+        {
+            unsaved = true;
+            return;
+        }
         try
         {
             using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))

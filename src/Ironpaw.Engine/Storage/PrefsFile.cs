@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -8,11 +10,14 @@ namespace Ironpaw.Engine.Storage;
 /// The text of the preference file: one JSON object per type, so a hand-edited file stays readable
 /// and an integer never turns into a float on the way back.
 /// <code>{ "int": { "Score": 120 }, "float": { "Music": -20 }, "string": { "Date": "2025-03-01" } }</code>
-/// Floats that JSON cannot hold (NaN, infinities) are written as strings.
+/// Floats that JSON cannot hold (NaN, infinities) are written as strings. A last member, "check",
+/// holds the SHA-256 of the text before it, so a flipped bit that leaves valid JSON (a changed digit,
+/// a renamed key) is caught as damage; files written before it existed are read without one.
 /// </summary>
 static class PrefsFile
 {
     static readonly string[] SectionNames = ["int", "float", "string"];
+    const string CheckName = "check";
 
     // Non-ASCII text stays as it is; the file is never embedded in HTML.
     public static readonly JsonWriterOptions WriterOptions = new()
@@ -27,7 +32,7 @@ static class PrefsFile
         AllowTrailingCommas = true,
     };
 
-    public static void Write(Utf8JsonWriter writer, Dictionary<string, PrefValue> entries)
+    public static void Write(Utf8JsonWriter writer, ArrayBufferWriter<byte> buffer, Dictionary<string, PrefValue> entries)
     {
         writer.WriteStartObject();
         for (var type = PrefType.Int; type <= PrefType.String; type++)
@@ -54,8 +59,24 @@ static class PrefsFile
             }
             writer.WriteEndObject();
         }
+        writer.Flush();
+        writer.WriteString(CheckName, Check(buffer.WrittenSpan));
         writer.WriteEndObject();
         writer.Flush();
+    }
+
+    static string Check(ReadOnlySpan<byte> text)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(text, hash);
+        return Convert.ToHexStringLower(hash);
+    }
+
+    // The text the check covers: everything before the member, without the separator the writer put after it.
+    static ReadOnlySpan<byte> Checked(ReadOnlySpan<byte> utf8, long memberStart)
+    {
+        var text = utf8[..(int)memberStart].TrimEnd(" \t\r\n"u8);
+        return text.EndsWith(","u8) ? text[..^1].TrimEnd(" \t\r\n"u8) : text;
     }
 
     /// <exception cref="InvalidDataException">The bytes are not a whole preference file; the message says why.</exception>
@@ -69,9 +90,21 @@ static class PrefsFile
         {
             Next(ref reader);
             ExpectObject(ref reader, "the file");
+            var checkedAll = false;
             while (Next(ref reader) == JsonTokenType.PropertyName)
             {
-                var section = Array.IndexOf(SectionNames, reader.GetString());
+                // Nothing may follow the check: it would not be covered by it.
+                if (checkedAll) throw new InvalidDataException("it has text after its check");
+                var name = reader.GetString();
+                if (name == CheckName)
+                {
+                    var covered = Checked(utf8, reader.TokenStartIndex);
+                    if (Next(ref reader) != JsonTokenType.String || reader.GetString() != Check(covered))
+                        throw new InvalidDataException("its check does not match its contents");
+                    checkedAll = true;
+                    continue;
+                }
+                var section = Array.IndexOf(SectionNames, name);
                 Next(ref reader);
                 if (section < 0)
                 {

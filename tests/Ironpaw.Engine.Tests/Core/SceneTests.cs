@@ -86,4 +86,33 @@ public class SceneTests : WorldTest
         Assert.Contains("Nope", ex.Message);
         Assert.Throws<ArgumentException>(() => World.Scenes.LoadScene(9));
     }
+
+    [Fact]
+    public void A_scene_whose_builder_throws_is_cleared_and_filled_by_the_failure_handler()
+    {
+        World.Scenes.Register("Broken", BrokenBuild);
+        Exception? seen = null;
+        World.Scenes.BuildFailed = (scene, failure) =>
+        {
+            seen = failure;
+            new Entity("why-it-failed");
+        };
+        using var log = Diagnostics.CapturingLogSink.Capture();
+
+        World.Scenes.LoadScene("Broken");
+        Frames(5);
+
+        Assert.Equal("Broken", World.Scenes.ActiveName);
+        Assert.Equal("half a level", seen?.Message);
+        Assert.Null(World.Find("half-built"));
+        Assert.True(World.Find("why-it-failed")?.ActiveInHierarchy);
+        Assert.True(log.Contains("Building scene 'Broken' failed"));
+    }
+
+    static IEnumerable<float> BrokenBuild(Engine.Scenes.Scene scene)
+    {
+        new Entity("half-built");
+        yield return 0.5f;
+        throw new InvalidOperationException("half a level");
+    }
 }

@@ -57,4 +57,26 @@ public class DataFolderTests
         Assert.StartsWith($"Cannot use the data folder {folder}: it cannot be created (", error.Message);
         Assert.DoesNotContain('\n', error.Message);
     }
+
+    [Fact]
+    public void A_pseudo_file_system_is_refused_as_a_place_for_files_not_as_a_missing_file()
+    {
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Ensure("/proc"));
+        Assert.Equal($"Cannot use the data folder /proc: files cannot be created in it; pass --data-dir or set {DataFolder.EnvironmentVariable} to a folder of your own.", error.Message);
+    }
+
+    [Fact]
+    public void A_preference_file_that_is_a_folder_is_said_at_opening_and_leaves_no_stray_file()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File(PreferenceStore.FileName));
+        using var log = Ironpaw.Engine.Diagnostics.CapturingLogSink.Capture();
+
+        var store = new PreferenceStore(temp.Path);
+        store.SetInt("Score", 5);
+
+        Assert.Equal(5, store.GetInt("Score"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("is a folder, not a file"));
+        Assert.Single(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
 }

@@ -9,6 +9,12 @@ namespace Ironpaw.Engine.Tests.Storage;
 /// <summary>
 /// A child process adds 1 to k0..k19 in turn and prints "k&lt;i&gt;=&lt;value&gt;." after each write returns;
 /// the test kills it (SIGKILL) at random moments and checks what the disk kept.
+/// <para>
+/// A kill ends the process but not the kernel: data already handed to it survives even unflushed, so
+/// this shows that every moment of a save leaves a whole file under the name, not that the save
+/// outlives a power cut. That needs the flushes themselves (the file's, before the rename), which only
+/// pulling the plug could show.
+/// </para>
 /// </summary>
 public partial class PreferenceCrashTests
 {

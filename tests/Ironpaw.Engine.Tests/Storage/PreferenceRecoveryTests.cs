@@ -16,6 +16,9 @@ public class PreferenceRecoveryTests
         { "a value of the wrong type", Backup.Good },
         { "text after the end", Backup.Good },
         { "invalid UTF-8", Backup.Good },
+        { "a changed digit", Backup.Good },
+        { "a renamed key", Backup.Good },
+        { "a section after the check", Backup.Good },
         { "truncated", Backup.Missing },
         { "garbage bytes", Backup.Damaged },
     };
@@ -28,8 +31,19 @@ public class PreferenceRecoveryTests
         "a value of the wrong type" => "{ \"int\": { \"a\": \"two\" } }"u8.ToArray(),
         "text after the end" => [.. good, .. "}{"u8],
         "invalid UTF-8" => [.. "{ \"string\": { \"s\": \""u8, 0xC3, 0x28, .. "\" } }"u8],
+        // One flipped bit that leaves valid JSON: only the file's check can tell.
+        "a changed digit" => Flip(good, "\"a\": 2", "\"a\": 3"),
+        "a renamed key" => Flip(good, "\"a\": 2", "\"q\": 2"),
+        "a section after the check" => Flip(good, "\"\n}", "\", \"int\": { \"a\": 9 }\n}"),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
+
+    static byte[] Flip(byte[] good, string from, string to)
+    {
+        var text = Encoding.UTF8.GetString(good);
+        Assert.Contains(from, text);
+        return Encoding.UTF8.GetBytes(text.Replace(from, to));
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -61,6 +75,23 @@ public class PreferenceRecoveryTests
         store.SetInt("b", 3);
         var reopened = new PreferenceStore(folder.Path);
         Assert.Equal((expected, 3), (reopened.GetInt("a"), reopened.GetInt("b")));
+    }
+
+    [Fact]
+    public void A_file_from_before_the_check_is_read_and_gets_one_at_the_next_save()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, PreferenceStore.FileName);
+        File.WriteAllText(path, "{ \"int\": { \"Score\": 120 }, \"string\": { \"Date\": \"2025-03-01\" } }");
+
+        using var log = CapturingLogSink.Capture();
+        var store = new PreferenceStore(folder.Path);
+        Assert.Equal((120, "2025-03-01"), (store.GetInt("Score"), store.GetString("Date")));
+        Assert.Empty(log.Lines);
+
+        store.SetInt("Score", 121);
+        Assert.Contains("\"check\"", File.ReadAllText(path));
+        Assert.Equal(121, new PreferenceStore(folder.Path).GetInt("Score"));
     }
 
     static string Dump(CapturingLogSink log) =>

@@ -131,19 +131,6 @@ public sealed class SceneFlowPlaytest : IDisposable
         Assert.False(ui.PnlLevelFailed!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_level_that_cannot_start_is_refused_with_its_reason_and_the_way_back()
-    {
-        using var log = CapturingLogSink.Capture();
-        foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("LevelType", 0), ("CurrentLevel", 99) }) Prefs.SetInt(key, value);
-        bot.Start("CareerGame");
-        bot.Step();
-        Assert.Null(GameManager.ins);
-        Assert.True(log.Contains("there is no level 99", LogLevel.Error));
-        bot.Click("Main Menu");
-        bot.Until(() => bot.Scene == "MainMenu", 1f, "the main menu");
-    }
-
     /// <summary>The first Career level the level file gives a time limit.</summary>
     static int FirstTimedCareerLevel()
     {

@@ -37,7 +37,9 @@ public class LevelContentTests
         var briefs = LevelBriefs.For(bare, LevelType.Career);
         Assert.NotEmpty(briefs);
         Assert.All(briefs, b => Assert.Empty(b.Unfinished.Split(", ").Intersect(LevelTemplates.Names)));
-        Assert.Contains(briefs, b => b.Unfinished.Contains("Pickup"));
+        // Prefabs not built yet still show as the briefs' unfinished parts.
+        var unbuilt = LevelPrefabs.Known.Keys.Except(LevelTemplates.Names).ToList();
+        if (unbuilt.Count > 0) Assert.Contains(briefs, b => unbuilt.Any(b.Unfinished.Contains));
     }
 
     [Fact]
@@ -124,7 +126,7 @@ public class LevelContentTests
         Assert.Null(anim.RotateAround);
         Assert.Equal([guard, star], anim.DeactivateWithCutScene);
         Assert.True(entry.IsValid);
-        Assert.Equal(["Star"], entry.MissingPrefabs);
+        Assert.Empty(entry.MissingPrefabs);
     }
 
     [Fact]

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Content.Dev;
+namespace Ironpaw.Kits.Effects;
 
-/// <summary>Turns an exhibit slowly about the vertical and lets it bob, so the light plays over it.</summary>
-public sealed class GallerySpinner : Component
+/// <summary>Turns an object slowly about the vertical and lets it bob, so the light plays over it (exhibits, pickups).</summary>
+public sealed class Spinner : Component
 {
-    public float DegreesPerSecond { get; set; } = 20f;
-    public float BobHeight { get; set; }
-    public float BobPeriod { get; set; } = 3f;
+    public float DegreesPerSecond = 20f;
+    public float BobHeight;
+    public float BobPeriod = 3f;
 
     [NonSerialized] Vector3 rest;
 
@@ -16,7 +16,7 @@ public sealed class GallerySpinner : Component
 
     protected override void OnFrame()
     {
-        Transform.Rotate(Vector3.UnitY, DegreesPerSecond * World.Time.DeltaTime, Engine.Core.Space.World);
+        Transform.Rotate(Vector3.UnitY, DegreesPerSecond * World.Time.DeltaTime, Space.World);
         if (BobHeight == 0f) return;
         float phase = (float)World.Time.SinceStart / BobPeriod * MathF.Tau;
         Transform.LocalPosition = rest + new Vector3(0f, BobHeight * (0.5f + 0.5f * MathF.Sin(phase)), 0f);

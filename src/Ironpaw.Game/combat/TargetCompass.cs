@@ -1,0 +1,126 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Missions;
+
+namespace Ironpaw.Game;
+
+/// <summary>
+/// The arrow above the playable character that points at the current mission target (a
+/// checkpoint, a vehicle, a runner). It hides for good once the character is close or the target
+/// is switched off, until a mission object hands it a new target. In a chase it also catches the
+/// runner it points at, once the character that can capture it gets close.
+/// </summary>
+public sealed class TargetCompass : Component
+{
+    /// <summary>How close the character must come to the runner to catch it.</summary>
+    public const float CatchDistance = 2.5f;
+
+    public static TargetCompass? ins;
+
+    public Transform? Arrow;
+    public Transform? TargetPoint;
+    public float DeactivateDistance = 5f;
+    public bool end;
+    public bool ChaseMission;
+
+    protected override void OnEnabled()
+    {
+        // A form switch hands the target on: mission objects told the compass of the form that was active.
+        if (ins is { IsDestroyed: false } previous && previous != this && previous.TargetPoint is not null)
+        {
+            TargetPoint = previous.TargetPoint;
+            end = previous.end;
+        }
+        ins = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ins == this) ins = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (Arrow is not null && TargetPoint is not null) Arrow.Entity.SetActive(true);
+        ChaseMission = GameManager.ins?.CurrentMission == MissionType.Chase;
+    }
+
+    /// <summary>Points at a new target and shows the arrow again.</summary>
+    public void SetTarget(Transform NewTarget)
+    {
+        TargetPoint = NewTarget;
+        end = false;
+        if (Arrow is { Entity.ActiveSelf: false }) Arrow.Entity.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!end && Arrow is not null && TargetPoint is not null) Point(Arrow, TargetPoint);
+        if (ChaseMission) CatchNearby();
+    }
+
+    /// <summary>
+    /// Catches a running runner within reach, the one pointed at or another of the level's: the
+    /// player who runs any of them down has caught it.
+    /// </summary>
+    void CatchNearby()
+    {
+        var runners = AI_Runner.Running;
+        for (int i = 0; i < runners.Count; i++)
+        {
+            var runner = runners[i];
+            if (runner.TargetOpen && Vector3.Distance(Transform.Position, runner.Transform.Position) < CatchDistance)
+            {
+                Catch(runner);
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Stops the runner and hands it to the dog's capture. Only a form with the dog actions catches:
+    /// any other would leave a stopped runner nobody can finish. Nor while an action plays: a
+    /// second capture over a running one would count only once. With more runners the arrow goes
+    /// on to the nearest one still running.
+    /// </summary>
+    void Catch(AI_Runner runner)
+    {
+        if (GetComponent<DogEmotes>() is not { Busy: false } capture) return;
+        runner.CatchRunner();
+        capture.CaptureRunner(runner.Entity);
+        var next = NearestRunning();
+        if (next is null) ChaseMission = false;
+        else if (TargetPoint == runner.Transform || TargetPoint is null) SetTarget(next.Transform);
+    }
+
+    AI_Runner? NearestRunning()
+    {
+        AI_Runner? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var runner in AI_Runner.Running)
+        {
+            if (!runner.TargetOpen) continue;
+            float d = Vector3.DistanceSquared(runner.Transform.Position, Transform.Position);
+            if (d < bestDistance) (best, bestDistance) = (runner, d);
+        }
+        return best;
+    }
+
+    void Point(Transform arrow, Transform target)
+    {
+        // A removed target counts as switched off: the arrow must not keep pointing at where it was.
+        bool live = !target.IsDestroyed && target.Entity.ActiveInHierarchy;
+        if (live && System.Numerics.Vector3.Distance(arrow.Position, target.Position) > DeactivateDistance)
+        {
+            if (!arrow.Entity.ActiveSelf) arrow.Entity.SetActive(true);
+            arrow.LookAt(target.Position);
+            arrow.LocalRotation = Euler.FromDegrees(0f, arrow.LocalEulerAngles.Y, 0f);
+        }
+        else if (arrow.Entity.ActiveSelf)
+        {
+            arrow.Entity.SetActive(false);
+            end = true;
+        }
+    }
+}

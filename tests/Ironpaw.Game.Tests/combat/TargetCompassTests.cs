@@ -1,0 +1,67 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+
+namespace Ironpaw.Game.Tests.combat;
+
+public sealed class TargetCompassTests : LevelWorld
+{
+    readonly Entity hero, arrow, target;
+    readonly TargetCompass compass;
+
+    public TargetCompassTests()
+    {
+        hero = new Entity("Hero");
+        target = new Entity("Checkpoint");
+        arrow = new Entity("Arrow", hero.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        arrow.SetActive(false);
+        // The hero leans, as the dog does in flight: the arrow still turns only about its own up axis.
+        hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+        compass = hero.AddComponent<TargetCompass>();
+        compass.Arrow = arrow.Transform;
+        target.Transform.Position = new Vector3(30f, 0f, 0f);
+        compass.SetTarget(target.Transform);
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_arrow_turns_to_the_target_by_yaw_alone_and_hides_for_good_within_its_distance()
+    {
+        Assert.Same(compass, TargetCompass.ins);
+        Assert.True(arrow.ActiveSelf);
+        var local = arrow.Transform.LocalEulerAngles;
+        Assert.Equal(0f, local.X, 3);
+        Assert.Equal(0f, local.Z, 3);
+        Assert.Equal(90f, local.Y, 0);
+
+        target.Transform.Position = arrow.Transform.Position + new Vector3(0f, 0f, 5f);
+        Frames(1);
+        Assert.False(arrow.ActiveSelf);
+        Assert.True(compass.end);
+        target.Transform.Position = new Vector3(0f, 0f, -40f);
+        Frames(2);
+        Assert.False(arrow.ActiveSelf);
+
+        compass.SetTarget(target.Transform);
+        Assert.True(arrow.ActiveSelf);
+        Frames(1);
+        Assert.Equal(180f, arrow.Transform.LocalEulerAngles.Y, 0);
+    }
+
+    [Fact]
+    public void A_deactivated_target_hides_the_arrow_until_SetTarget()
+    {
+        target.SetActive(false);
+        Frames(1);
+        Assert.False(arrow.ActiveSelf);
+        target.SetActive(true);
+        Frames(2);
+        Assert.False(arrow.ActiveSelf);
+        compass.SetTarget(target.Transform);
+        Frames(1);
+        Assert.True(arrow.ActiveSelf);
+        world.Destroy(target);
+        Frames(2);
+        Assert.False(arrow.ActiveSelf);
+    }
+}
