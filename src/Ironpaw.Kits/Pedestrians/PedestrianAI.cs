@@ -313,9 +313,12 @@ public sealed class PedestrianAI : Component
     void Corner()
     {
         var rng = Rng.Shared;
-        // The far kerb of a crossing: back onto a sidewalk, whatever else.
-        bool crossed = path!.IsCrossing && Step(point, direction) < 0;
-        if (crossed && TrafficSystem.Current is { } ways && Switch(ways, crossings: false)) return;
+        if (path!.IsCrossing)
+        {
+            // Straight over without a pause in the road; at the far kerb back onto a sidewalk.
+            if (Step(point, direction) >= 0 || TrafficSystem.Current is not { } ways || !Switch(ways, crossings: false)) Advance();
+            return;
+        }
         if (!IsRunning && rng.Chance(pauseChance)) pause = rng.Range(minPause, maxPause);
         if (!IsFleeing && rng.Chance(changePathChance) && TrafficSystem.Current is { } roads && Switch(roads, crossings: true)) return;
         if (!IsFleeing && rng.Chance(turnBackChance)) direction = -direction;
@@ -333,6 +336,8 @@ public sealed class PedestrianAI : Component
             if (other == path || (!crossings && other.IsCrossing)) continue;
             for (int i = 0; i < other.Points.Count; i++)
             {
+                // A crossing is entered only at a kerb.
+                if (!other.Loop && i != 0 && i != other.Points.Count - 1) continue;
                 if (Vector3.DistanceSquared(other.Points[i], here) > 16f) continue;
                 // One pass, each candidate equally likely.
                 if (Rng.Shared.RangeExclusive(0, ++seen) == 0)

@@ -215,8 +215,9 @@ public sealed class AIVehicle : Component
     }
 
     /// <summary>
-    /// Distance from the front bumper to the stop line at the lane's end while its light says stop;
-    /// infinite on green, past the line, or when the car could not stop short of it anyway.
+    /// Distance from the front bumper to the stop line at the lane's end while its light says stop or
+    /// the crossing beyond is blocked; infinite otherwise, past the line, or when the car could not
+    /// stop short of it anyway.
     /// </summary>
     float StopLine(RoadGraph graph, Lane current, float along, float speed)
     {
@@ -225,7 +226,9 @@ public sealed class AIVehicle : Component
         var signals = graph.Signals;
         float toLine = current.Length - signals.stopBack - along - length * 0.5f;
         if (toLine < -0.5f) return float.PositiveInfinity;
-        if (signals.StateFor(current.To, current.AlongX, World.Time.FixedSinceStart) == SignalState.Green) return float.PositiveInfinity;
+        // On green too, a car that would have to stop inside the crossing for the queue beyond it waits at the line.
+        bool boxBlocked = obstacleIsTraffic && obstacleSpeed < 1f && obstacleDistance < toLine + 2f * signals.stopBack + length;
+        if (!boxBlocked && signals.StateFor(current.To, current.AlongX, World.Time.FixedSinceStart) == SignalState.Green) return float.PositiveInfinity;
         float stopping = speed * speed / (2f * car!.brakeDeceleration);
         if (stopping > toLine + 1f) return float.PositiveInfinity;
         heldBySignal = toLine < 15f;
