@@ -19,7 +19,7 @@ public static class LevelTemplates
     const string EnemyHit = "Enemy Shot Hit";
 
     /// <summary>The level prefab names <see cref="RegisterAll"/> provides, so screens outside play know them without building them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name, EnemyVehicles.Car, EnemyVehicles.Aircraft];
+    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name, EnemyVehicles.Car, EnemyVehicles.Aircraft, EnemyWaves.Wave, EnemyWaves.Spawner];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
     public static void RegisterAll(World world)
@@ -31,6 +31,7 @@ public static class LevelTemplates
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);
+        EnemyWaves.Register(world, world.Assets.Get<Entity>("Enemy")!);
     }
 
     /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>

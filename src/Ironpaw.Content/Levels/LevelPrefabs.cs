@@ -25,6 +25,8 @@ public static class LevelPrefabs
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
         ["Pickup"] = null,
+        ["EnemyWave"] = null,
+        ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
     };
 
