@@ -19,7 +19,22 @@ public static class LevelTemplates
     const string EnemyHit = "Enemy Shot Hit";
 
     /// <summary>The level prefab names <see cref="RegisterAll"/> provides, so screens outside play know them without building them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name, EnemyVehicles.Car, EnemyVehicles.Aircraft, EnemyWaves.Wave, EnemyWaves.Spawner];
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "Enemy",
+        TrainingDummy.Name,
+        Pickups.Name,
+        RunnerTemplate.Name,
+        CheckPointTemplates.Star,
+        CheckPointTemplates.Collectable,
+        CheckPointTemplates.Suspect,
+        CheckPointTemplates.PickDropPoint,
+        .. DestroyTargets.Names,
+        EnemyVehicles.Car,
+        EnemyVehicles.Aircraft,
+        EnemyWaves.Wave,
+        EnemyWaves.Spawner,
+    ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
     public static void RegisterAll(World world)
@@ -27,7 +42,10 @@ public static class LevelTemplates
         Prefabs.Register(world);
         TrainingDummy.Register(world);
         Pickups.Register(world);
+        CheckPointTemplates.Register(world);
+        DestroyTargets.Register(world);
         if (world.Assets.Contains("Enemy")) return;
+        RunnerTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);

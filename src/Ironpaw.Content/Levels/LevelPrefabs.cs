@@ -20,6 +20,7 @@ public static class LevelPrefabs
         ["Runner"] = MissionType.Chase,
         ["TargetVehicle"] = MissionType.Destroy,
         ["Mine"] = MissionType.Destroy,
+        ["Bomb"] = null,
         ["Enemy"] = MissionType.Defeat,
         ["EnemyCar"] = MissionType.Defeat,
         ["EnemyAircraft"] = MissionType.Defeat,

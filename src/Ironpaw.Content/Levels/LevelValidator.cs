@@ -150,15 +150,17 @@ public static class LevelValidator
             var ground = LevelContext.GroundOf(o.prefab);
             if (Point(at, field + ".position", o.position) is { } p)
             {
-                int count = LevelLoader.Count(o);
-                for (int k = 0; k < count; k++)
+                int members = LevelLoader.Count(o);
+                for (int k = 0; k < members; k++)
                 {
-                    var member = p + LevelLoader.GroupOffset(k, count);
+                    var member = p + LevelLoader.GroupOffset(k, members);
                     if (city.Misplaced(member, ground, start ?? member, insideStadium) is not { } fault) continue;
-                    at.Add(field + ".position", count > 1 ? $"{o.prefab} {k + 1} of {count} at {Show(member)} {fault}" : $"{o.prefab} at {Show(p)} {fault}");
+                    at.Add(field + ".position", members > 1 ? $"{o.prefab} {k + 1} of {members} at {Show(member)} {fault}" : $"{o.prefab} at {Show(p)} {fault}");
                     break;
                 }
             }
+            if (o.prefab == "PickDropPoint" && o.route is not { Count: > 0 })
+                at.Add(field + ".route", "a PickDropPoint needs its drop-off as its first route point");
             if (o.route is null) continue;
             for (int r = 0; r < o.route.Count; r++)
                 if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && city.Misplaced(q, LevelContext.Ground.OnFoot, start ?? q, insideStadium) is { } fault)

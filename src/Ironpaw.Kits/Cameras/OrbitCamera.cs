@@ -52,7 +52,7 @@ public sealed class OrbitCamera : Component
     [NonSerialized] float currentDistance = -1f;
     [NonSerialized] Vector3 pivot;
     [NonSerialized] bool placed;
-    [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NonSerialized] readonly CameraClearance clearance = new();
 
     /// <summary>The distance the camera keeps this frame, after the wall check.</summary>
     public float CurrentDistance => currentDistance;
@@ -98,26 +98,15 @@ public sealed class OrbitCamera : Component
         Transform.Rotation = Euler.LookRotation(pivot - Transform.Position, Vector3.UnitY);
     }
 
+    protected override void OnDisabled() => clearance.Fade.RestoreAll();
+
     static float Axis(string name) => name.Length == 0 ? 0f : Input.GetAxis(name);
 
     float ClearDistance(Vector3 from, Vector3 direction, Transform body)
     {
-        float reach = distance + wallClearance;
-        int count = Physics.RaycastNonAlloc(from, direction, hits, reach, obstacleMask, QueryTriggerInteraction.Ignore);
-        float nearest = reach;
-        for (int i = 0; i < count; i++)
-        {
-            var hit = hits[i];
-            if (hit.Distance < nearest && !BelongsTo(hit.Transform, body)) nearest = hit.Distance;
-        }
-        return nearest >= reach ? distance : Math.Max(minDistance, nearest - wallClearance);
-    }
-
-    static bool BelongsTo(Transform t, Transform body)
-    {
-        for (var at = t; at is not null; at = at.Parent)
-            if (at == body) return true;
-        return false;
+        clearance.mask = obstacleMask;
+        float allowed = clearance.Distance(from, direction, distance, wallClearance, body);
+        return allowed >= distance ? distance : Math.Max(minDistance, allowed);
     }
 
     static float Heading(Transform body)
