@@ -34,6 +34,8 @@ public static class LevelTemplates
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,
         ParkedCarTemplate.Name,
+        EnemyWaves.Wave,
+        EnemyWaves.Spawner,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -50,6 +52,7 @@ public static class LevelTemplates
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);
+        EnemyWaves.Register(world, world.Assets.Get<Entity>("Enemy")!);
         // The street's templates, which the parked car is one of, copy the enemy's.
         ParkedCarTemplate.Register(world);
     }

@@ -26,6 +26,8 @@ public static class LevelPrefabs
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
         ["Pickup"] = null,
+        ["EnemyWave"] = null,
+        ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
         ["Bystander"] = null,
     };

@@ -94,7 +94,8 @@ public static class GameplayPanels
         var (panel, card) = Modal(canvas, "Level Failed", new Vector2(520f, 400f), Color.FromHex(0x1A0508, 0.72f));
         Widgets.Icon(card, "Badge", Icons.Badge, Palette.Siren, Top, new Vector2(0f, -62f), 64f);
         Widgets.Label(card, "Title", "Mission failed", 36f, Palette.Text, Top, new Vector2(0f, -138f), new Vector2(460f, 48f), bold: true);
-        ui.txtFailCash = Cash(card, "Cash earned", -200f);
+        ui.txtSurvivalResult = Widgets.Label(card, "Survival Result", "", 17f, Palette.Gold, Top, new Vector2(0f, -176f), new Vector2(480f, 24f), bold: true);
+        ui.txtFailCash = Cash(card, "Cash earned", -210f);
         var retry = Widgets.Button(card, "Retry", "Retry", Palette.Primary, Bottom, new Vector2(84f, 34f), new Vector2(250f, 60f), 22f, "Enter");
         retry.OnClick.Add(ui, nameof(UIManager.Restart));
         var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);

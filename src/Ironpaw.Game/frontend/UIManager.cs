@@ -51,6 +51,8 @@ public sealed partial class UIManager : Component
     public Entity? MainPnl;
     public Text? txtSuccessTotalCash;
     public Text? txtFailCash;
+    /// <summary>The level-failed panel's line on a Survival run; empty otherwise.</summary>
+    public Text? txtSurvivalResult;
     public Text? txtIns;
     public Text? txtTime;
     public Text? txtTarget;
