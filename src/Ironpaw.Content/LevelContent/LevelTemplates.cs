@@ -36,6 +36,7 @@ public static class LevelTemplates
         ParkedCarTemplate.Name,
         EnemyWaves.Wave,
         EnemyWaves.Spawner,
+        .. TaxiTemplates.Names,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -46,6 +47,7 @@ public static class LevelTemplates
         Pickups.Register(world);
         CheckPointTemplates.Register(world);
         DestroyTargets.Register(world);
+        TaxiTemplates.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
         BystanderTemplate.Register(world);

@@ -17,6 +17,7 @@ public static class LevelPrefabs
         ["PickDropPoint"] = MissionType.PickDrop,
         ["Passenger"] = MissionType.PickDrop,
         ["PassengerStop"] = null,
+        ["TaxiRank"] = null,
         ["Runner"] = MissionType.Chase,
         ["TargetVehicle"] = MissionType.Destroy,
         ["Mine"] = MissionType.Destroy,
