@@ -15,14 +15,14 @@ namespace Ironpaw.Content.Assembly;
 /// <summary>
 /// The gameplay roster from the character prefabs: per set the robot and its second form with
 /// their cameras and skins, the set's transformation objects, and the one transformation stage.
-/// The flying car has no controller yet, so set 2 plays as its robot only.
 /// </summary>
 public static class HeroRoster
 {
-    /// <summary>Second-form rigs with a controller; the others stay off the roster.</summary>
-    static bool HasSecondForm(int set) => set != 2;
+    /// <summary>The set whose second form is the flying car.</summary>
+    public const int FlyingCarSet = 2;
 
-    public static void Build(World world, GameManager gm, HudControls hud)
+    /// <param name="flightCeiling">The flying car's <see cref="CarFlyController.MaxFlyHeight"/>: above the city's roofs.</param>
+    public static void Build(World world, GameManager gm, HudControls hud, float flightCeiling)
     {
         var prefabs = Prefabs.Register(world);
         var shots = HeroShots.Register(world);
@@ -46,17 +46,16 @@ public static class HeroRoster
             HeroAttacks.Equip(robot, shots, hud);
             forms.PlayerData.Add(new Players { player = robot, PlayerCam = robotCam, PlayerData = set.FormSkins[0] });
 
-            var change = new TransformingPlayers();
-            if (HasSecondForm(set.Index))
+            var second = Copy(world, set.SecondForm, holder);
+            var secondCam = Camera(world, $"{set.SecondForm} Camera");
+            if (set.Index == FlyingCarSet) FlyingCarForm.Attach(second, secondCam, set.FormSkins[1][0].MaterialVal!, flightCeiling);
+            else Dog(second, secondCam, hud);
+            forms.PlayerData.Add(new Players { player = second, PlayerCam = secondCam, PlayerData = set.FormSkins[1] });
+            stage.Transformations.Add(new TransformingPlayers
             {
-                var dog = Copy(world, set.SecondForm, holder);
-                var dogCam = Camera(world, $"{set.SecondForm} Camera");
-                Dog(dog, dogCam, hud);
-                forms.PlayerData.Add(new Players { player = dog, PlayerCam = dogCam, PlayerData = set.FormSkins[1] });
-                change.RoboToDog = Change(world, set.RoboToSecond, switcher);
-                change.DogToRobo = Change(world, set.SecondToRobo, switcher);
-            }
-            stage.Transformations.Add(change);
+                RoboToDog = Change(world, set.RoboToSecond, switcher),
+                DogToRobo = Change(world, set.SecondToRobo, switcher),
+            });
             LevelContent.Pickups.Equip(forms);
             gm.Players.Add(forms);
         }

@@ -19,7 +19,20 @@ public static class LevelTemplates
     const string EnemyHit = "Enemy Shot Hit";
 
     /// <summary>The level prefab names <see cref="RegisterAll"/> provides, so screens outside play know them without building them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Enemy", TrainingDummy.Name, Pickups.Name];
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "Enemy",
+        TrainingDummy.Name,
+        Pickups.Name,
+        RunnerTemplate.Name,
+        CheckPointTemplates.Star,
+        CheckPointTemplates.Collectable,
+        CheckPointTemplates.Suspect,
+        CheckPointTemplates.PickDropPoint,
+        .. DestroyTargets.Names,
+        EnemyVehicles.Car,
+        EnemyVehicles.Aircraft,
+    ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
     public static void RegisterAll(World world)
@@ -27,9 +40,13 @@ public static class LevelTemplates
         Prefabs.Register(world);
         TrainingDummy.Register(world);
         Pickups.Register(world);
+        CheckPointTemplates.Register(world);
+        DestroyTargets.Register(world);
         if (world.Assets.Contains("Enemy")) return;
+        RunnerTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
+        EnemyVehicles.Register(world, shot);
     }
 
     /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>

@@ -20,6 +20,7 @@ public static class LevelPrefabs
         ["Runner"] = MissionType.Chase,
         ["TargetVehicle"] = MissionType.Destroy,
         ["Mine"] = MissionType.Destroy,
+        ["Bomb"] = null,
         ["Enemy"] = MissionType.Defeat,
         ["EnemyCar"] = MissionType.Defeat,
         ["EnemyAircraft"] = MissionType.Defeat,
@@ -32,7 +33,6 @@ public static class LevelPrefabs
     public static int Objectives(LevelObjectData? o, MissionType mission)
     {
         if (o?.prefab is null || !Known.TryGetValue(o.prefab, out var gives) || gives != mission) return 0;
-        if (o.settings is not null && o.settings.TryGetValue("count", out var count) && count.TryGetInt32(out int n)) return Math.Max(0, n);
-        return 1;
+        return LevelLoader.Count(o);
     }
 }

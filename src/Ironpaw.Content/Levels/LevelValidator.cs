@@ -141,9 +141,9 @@ public static class LevelValidator
             var o = objects[i];
             string field = $"objects[{i}]";
             if (o is null) { at.Add(field, "is empty (null)"); continue; }
-            if (o.settings is not null && o.settings.TryGetValue("count", out var count)
-                && !(count.ValueKind == JsonValueKind.Number && count.TryGetInt32(out int n) && n >= 1 && n <= MaxGroupCount))
-                at.Add(field + ".settings.count", $"{count.GetRawText()} is not a whole number from 1 to {MaxGroupCount}");
+            if (o.settings is not null && o.settings.TryGetValue("count", out var given)
+                && !(given.ValueKind == JsonValueKind.Number && given.TryGetInt32(out int n) && n >= 1 && n <= MaxGroupCount))
+                at.Add(field + ".settings.count", $"{given.GetRawText()} is not a whole number from 1 to {MaxGroupCount}");
             if (o.prefab is null) at.Add(field + ".prefab", "is missing");
             else if (!LevelPrefabs.Known.ContainsKey(o.prefab)) at.Add(field + ".prefab", $"unknown prefab \"{o.prefab}\"");
             if (o.id is not null && !ids.Add(o.id)) at.Add(field + ".id", $"\"{o.id}\" is used twice");
@@ -159,6 +159,8 @@ public static class LevelValidator
                     break;
                 }
             }
+            if (o.prefab == "PickDropPoint" && o.route is not { Count: > 0 })
+                at.Add(field + ".route", "a PickDropPoint needs its drop-off as its first route point");
             if (o.route is null) continue;
             for (int r = 0; r < o.route.Count; r++)
                 if (Point(at, $"{field}.route[{r}]", o.route[r]) is { } q && city.Misplaced(q, LevelContext.Ground.OnFoot, start ?? q, insideStadium) is { } fault)

@@ -53,11 +53,12 @@ public static class GameplayScene
         var traffic = new Entity(world, "AI Manager").AddComponent<TrafficCreator>();
         traffic.roads = site.Roads;
         traffic.Entity.SetActive(false);
+        Street.StreetLife.Fill(traffic, site, mode, mode == LevelType.Survival ? 0 : Prefs.GetInt("CurrentLevel"));
         gm.AiManager = traffic;
         yield return 0.8f;
 
         SoundHookup.Connect(world);
-        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm, site.Roads));
+        HeroRoster.Build(world, gm, GameplayOverlay.Build(world, gm, site.Roads), FlyingCarForm.Ceiling(site.Plan));
         var cutScene = new Entity(world, "CutScene Camera");
         cutScene.AddComponent<Camera>().Depth = 2f;
         cutScene.SetActive(false);

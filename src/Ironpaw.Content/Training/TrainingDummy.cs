@@ -42,7 +42,7 @@ public static class TrainingDummy
         var health = root.AddComponent<HealthController>();
         health.MaxHealth = Health;
         health.RewardPoints = Reward;
-        health.HealthCanvas = FloatingBar(world, root, out var bar);
+        health.HealthCanvas = FloatingBar(world, root, 2.45f, out var bar);
         health.Health_Bar = bar;
         health.OnDead.Add(root.AddComponent<KnockDown>(), nameof(KnockDown.Fall));
         // Missiles home on it and the crosshair shows over it, like over an enemy.
@@ -50,7 +50,8 @@ public static class TrainingDummy
         return root;
     }
 
-    static Entity FloatingBar(World world, Entity root, out Image fill)
+    /// <summary>A health bar floating <paramref name="height"/> above its holder, hidden until the first hit.</summary>
+    internal static Entity FloatingBar(World world, Entity root, float height, out Image fill)
     {
         var canvas = new Entity(world, "HealthCanvas", root.Transform).AddComponent<Canvas>();
         canvas.SortOrder = -10;
@@ -59,7 +60,7 @@ public static class TrainingDummy
         frame.Rect.SizeDelta = new Vector2(90f, 12f);
         var follow = frame.Entity.AddComponent<UiFollow>();
         follow.Target = root.Transform;
-        follow.WorldOffset = new Vector3(0f, 2.45f, 0f);
+        follow.WorldOffset = new Vector3(0f, height, 0f);
         fill = UiFactory.Image(frame, "Fill", Color.FromHex(0xE0402A), 2f);
         fill.Rect.Fill(2f);
         fill.FillMethod = FillMethod.Horizontal;

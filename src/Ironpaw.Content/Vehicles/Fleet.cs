@@ -49,7 +49,7 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
     {
         var root = world.CreateTemplate(PrefabNames.Taxi);
         var paint = new Material("Taxi Paint", Color.White, SkinTextures.Livery(0xF4C21A, 0x1E1E1E, "Taxi Livery"));
-        var d = new CarDesign(paint, Length: 4.6f);
+        var d = TaxiDesign(paint);
         var body = cars.Build(root, d);
         var parts = root.Transform.Find("Componets")!;
         Box(parts, "Roof Sign", paints.Glow(0xFFF0B0), new Vector3(0f, d.Deck + d.CabinHeight + 0.1f, d.CabinShift), new Vector3(0.6f, 0.18f, 0.25f));
@@ -164,10 +164,17 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
         return root;
     }
 
+    /// <summary>The flying car's measures, for its model and its body.</summary>
+    public static CarDesign FlyingCarDesign(Material paint) =>
+        new(paint, Length: 4.5f, Width: 1.95f, BodyHeight: 0.55f, CabinLength: 2f, CabinHeight: 0.55f, CabinShift: -0.3f);
+
+    /// <summary>The taxi's measures, for its model and its body.</summary>
+    public static CarDesign TaxiDesign(Material paint) => new(paint, Length: 4.6f);
+
     /// <summary>The flying car's model, also used by the transformation objects.</summary>
     public Transform BuildFlyingCar(Entity root, Material paint)
     {
-        var d = new CarDesign(paint, Length: 4.5f, Width: 1.95f, BodyHeight: 0.55f, CabinLength: 2f, CabinHeight: 0.55f, CabinShift: -0.3f);
+        var d = FlyingCarDesign(paint);
         var body = cars.Build(root, d);
         var parts = root.Transform.Find("Componets")!;
         Box(parts, "Light Bar", paints.Solid(0x1E1E1E), new Vector3(0f, d.Deck + d.CabinHeight + 0.02f, d.CabinShift), new Vector3(1.2f, 0.05f, 0.25f));
@@ -183,7 +190,9 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
         }
         body.Entity.AddComponent<Animator>().Controller = MachineAnimator.Wings;
         root.AddComponent<Animator>().Controller = MachineAnimator.FlyingCar;
-        Node(root.Transform, "GrountDetectPoint", new Vector3(0f, 0.4f, 0f));
+        // The ground ray starts well above the roof: a landing hands over with the wheels 0.8 m up,
+        // so the car settles instead of dropping from the landing height.
+        Node(root.Transform, "GrountDetectPoint", new Vector3(0f, 3.2f, 0f));
         Node(root.Transform, "ShootMeAt", new Vector3(0f, 1f, 0f));
         Node(root.Transform, "MissilePoint", new Vector3(0f, d.Deck, d.Length * 0.5f + 0.3f));
         var view = Node(root.Transform, "PickDropView", new Vector3(-6f, 3f, -2f));

@@ -46,9 +46,15 @@ public sealed partial class World
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var e in entities)
-            if (e is not null && Searchable(e, includeInactive)) e.GetComponents(list);
+        FindComponents(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds the components of a type in the loaded scenes to a caller's list, for look-ups repeated while playing.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var e in entities)
+            if (e is not null && Searchable(e, includeInactive)) e.GetComponents(results);
     }
 
     static bool Searchable(Entity e, bool includeInactive) =>

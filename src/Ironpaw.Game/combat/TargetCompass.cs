@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Missions;
 
 namespace Ironpaw.Game;
 
@@ -56,29 +57,48 @@ public sealed class TargetCompass : Component
     protected override void OnFrame()
     {
         if (!end && Arrow is not null && TargetPoint is not null) Point(Arrow, TargetPoint);
-        if (TargetPoint is not null && ChaseMission && Vector3.Distance(Transform.Position, TargetPoint.Position) < CatchDistance) Catch(TargetPoint);
+        if (ChaseMission) CatchNearby();
     }
 
     /// <summary>
-    /// Stops the runner and hands it to the capture. Only a form that can capture catches: one that
-    /// cannot would leave a stopped runner nobody can finish. A level with more runners goes on to
-    /// the nearest one still running.
+    /// Catches a running runner within reach, the one pointed at or another of the level's: the
+    /// player who runs any of them down has caught it.
     /// </summary>
-    void Catch(Transform target)
+    void CatchNearby()
     {
-        if (GetComponent<IRunnerCapture>() is not { } capture) return;
-        if (target.Entity.GetComponent<AI_Runner>() is not { caught: false, Escaped: false } runner) return;
+        var runners = AI_Runner.Running;
+        for (int i = 0; i < runners.Count; i++)
+        {
+            var runner = runners[i];
+            if (runner.TargetOpen && Vector3.Distance(Transform.Position, runner.Transform.Position) < CatchDistance)
+            {
+                Catch(runner);
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Stops the runner and hands it to the dog's capture. Only a form with the dog actions catches:
+    /// any other would leave a stopped runner nobody can finish. Nor while an action plays: a
+    /// second capture over a running one would count only once. With more runners the arrow goes
+    /// on to the nearest one still running.
+    /// </summary>
+    void Catch(AI_Runner runner)
+    {
+        if (GetComponent<DogEmotes>() is not { Busy: false } capture) return;
         runner.CatchRunner();
-        capture.CaptureRunner(target.Entity);
-        if (NearestRunning() is { } next) SetTarget(next.Transform);
-        else ChaseMission = false;
+        capture.CaptureRunner(runner.Entity);
+        var next = NearestRunning();
+        if (next is null) ChaseMission = false;
+        else if (TargetPoint == runner.Transform || TargetPoint is null) SetTarget(next.Transform);
     }
 
     AI_Runner? NearestRunning()
     {
         AI_Runner? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (var runner in World.FindComponents<AI_Runner>())
+        foreach (var runner in AI_Runner.Running)
         {
             if (!runner.TargetOpen) continue;
             float d = Vector3.DistanceSquared(runner.Transform.Position, Transform.Position);

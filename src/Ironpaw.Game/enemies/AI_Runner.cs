@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
+using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game;
 
@@ -15,6 +16,11 @@ namespace Ironpaw.Game;
 public sealed class AI_Runner : Component, IMissionTarget
 {
     public static AI_Runner? ins;
+
+    static readonly List<AI_Runner> running = [];
+
+    /// <summary>The runners standing in the scene, for the compass to catch any of them.</summary>
+    public static IReadOnlyList<AI_Runner> Running => running;
 
     public float RunningSpeed = 5f;
     public float StartSpeed = 2f;
@@ -40,6 +46,10 @@ public sealed class AI_Runner : Component, IMissionTarget
         Anim = GetComponent<Animator>();
         if (TargetCompass.ins is { } compass && compass.TargetPoint != Transform) compass.SetTarget(Transform);
     }
+
+    protected override void OnEnabled() => running.Add(this);
+
+    protected override void OnDisabled() => running.Remove(this);
 
     protected override void OnDestroyed()
     {
@@ -103,5 +113,7 @@ public sealed class AI_Runner : Component, IMissionTarget
             Agent.ResetPath();
         }
         Anim?.SetTrigger("Caught");
+        // Done with: the minimap shows only runners still to catch.
+        if (GetComponent<MinimapMarker>() is { } marker) marker.Active = false;
     }
 }

@@ -6,13 +6,14 @@ using Ironpaw.Kits.Pedestrians;
 namespace Ironpaw.Game;
 
 /// <summary>
-/// An enemy's detection sphere: tells its enemy when the player comes in and goes out, shows the
+/// An enemy's detection sphere: tells its enemy (on foot, or a vehicle) when the player comes in and goes out, shows the
 /// enemy's extra objects and marker only while the player is inside, makes pedestrians run, and
 /// stops colliding with everything else that passes.
 /// </summary>
 public sealed class EnemyDetector : Component, ITriggerHandler
 {
     public AIController? AI;
+    public EnemyShipAttack? ESA;
     public SphereCollider? myCollider;
     public Entity[] ObjectsToDeactivate = [];
     public bool playerAlreadyEntered;
@@ -22,6 +23,8 @@ public sealed class EnemyDetector : Component, ITriggerHandler
         Entity.Tag = Tags.Detector;
         myCollider ??= GetComponent<SphereCollider>();
         if (myCollider is not null && AI is not null) myCollider.Radius = AI.DetectRange;
+        // The vehicle's range wins when both are set.
+        if (myCollider is not null && ESA is not null) myCollider.Radius = ESA.DetectRange;
         ControlSkins(false);
     }
 
@@ -59,6 +62,7 @@ public sealed class EnemyDetector : Component, ITriggerHandler
         {
             ControlSkins(false);
             AI?.ExitCollider(player);
+            ESA?.ExitCollider(player);
             return;
         }
         if (other.Entity.CompareTag(Tags.Human))
@@ -73,6 +77,7 @@ public sealed class EnemyDetector : Component, ITriggerHandler
     {
         if (ObjectsToDeactivate.Length == 0) return;
         if (AI?.GetComponent<MinimapMarker>() is { Enabled: true } marker) marker.Active = Active;
+        else if (ESA?.GetComponent<MinimapMarker>() is { Enabled: true } vehicleMarker) vehicleMarker.Active = Active;
         foreach (var o in ObjectsToDeactivate)
             if (o is not null && !o.IsDestroyed) o.SetActive(Active);
     }
@@ -80,6 +85,7 @@ public sealed class EnemyDetector : Component, ITriggerHandler
     void Detect(Transform player)
     {
         if (AI is not null && !AI.isEnemyDetected) AI.PassTransform(player);
+        if (ESA is not null && !ESA.isEnemyDetected) ESA.PassTransform(player);
     }
 
     void Ignore(Collider other)

@@ -8,7 +8,7 @@ namespace Ironpaw.Game.Hazards;
 
 /// <summary>
 /// A parked target of a Destroy mission, one of a chain: blown up it counts the target and hands
-/// the arrow and the minimap marker on to <see cref="NextVehicle"/>.
+/// the arrow, the minimap marker and the compass on to <see cref="NextVehicle"/>.
 /// </summary>
 public sealed class IdleVehicle : Component, IMissionTarget
 {
@@ -61,5 +61,6 @@ public sealed class IdleVehicle : Component, IMissionTarget
     void MarkAsCurrent()
     {
         if (GetComponentInChildren<MinimapMarker>(includeInactive: true) is { } marker) marker.Enabled = true;
+        if (TargetCompass.ins is { IsDestroyed: false } compass && compass.TargetPoint != Transform) compass.SetTarget(Transform);
     }
 }

@@ -38,7 +38,8 @@ public sealed class PickDropCheckPoint : Component, ITriggerHandler, IMissionTar
     protected override void OnFirstFrame()
     {
         NextCheckPoint?.SetActive(false);
-        // The target compass points at the next checkpoint here once it exists.
+        if (ItemType != CheckPoints_Type.Suspect && TargetCompass.ins is { IsDestroyed: false } compass && compass.TargetPoint != Transform)
+            compass.SetTarget(Transform);
     }
 
     public void OnTriggerStay(Collider other)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Engine.Physics;
 
 namespace Ironpaw.Kits.Cameras;
 
@@ -8,6 +9,7 @@ namespace Ironpaw.Kits.Cameras;
 /// Chases a vehicle from behind, swinging round with its heading and backing off as it speeds up.
 /// While <see cref="pickDrop"/> is set it glides to the <see cref="pickDropView"/> point instead
 /// (a fixed view while a passenger gets in or out) and returns to the chase when it is cleared.
+/// A wall between the car and the camera pulls the camera in front of it at once.
 /// </summary>
 public sealed class VehicleChaseCamera : Component
 {
@@ -27,10 +29,16 @@ public sealed class VehicleChaseCamera : Component
     public float headingSmooth = 3f;
     public float viewSmooth = 3f;
 
+    public float wallClearance = 0.4f;
+    public float minDistance = 1.5f;
+    /// <summary>What counts as a wall: not the cars, people and characters passing behind.</summary>
+    public int obstacleMask = Layers.DefaultRaycastMask & ~(1 << Layers.Vehicle | 1 << Layers.Player | 1 << Layers.Enemy);
+
     [NonSerialized] Vector3 lastTargetPosition;
     [NonSerialized] float speed;
     [NonSerialized] float heading;
     [NonSerialized] bool placed;
+    [NonSerialized] readonly CameraClearance clearance = new();
 
     /// <summary>The target's speed as the camera sees it, smoothed.</summary>
     public float Speed => speed;
@@ -72,10 +80,22 @@ public sealed class VehicleChaseCamera : Component
         float h = placed ? 1f - MathF.Exp(-headingSmooth * dt) : 1f;
         heading = MathUtil.LerpAngle(heading, Heading(target, heading), h);
         var back = Vector3.Transform(-Vector3.UnitZ, Euler.FromDegrees(0f, heading, 0f));
+        var look = target.Position + Vector3.UnitY * lookHeight;
         var wanted = target.Position + back * ChaseDistance + Vector3.UnitY * height;
         float k = placed ? 1f - MathF.Exp(-followSmooth * dt) : 1f;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        var look = target.Position + Vector3.UnitY * lookHeight;
+        var next = Vector3.Lerp(Transform.Position, wanted, k);
+        // Measured from the point looked at, so the car's roof and the street never count as walls.
+        var away = next - look;
+        float length = away.Length();
+        if (length > 1e-3f)
+        {
+            away /= length;
+            clearance.mask = obstacleMask;
+            float allowed = clearance.Distance(look, away, length, wallClearance, target, fadeThin: false);
+            float clear = allowed >= length ? length : Math.Max(minDistance, allowed);
+            if (clear < length) next = look + away * clear;
+        }
+        Transform.Position = next;
         Transform.Rotation = Euler.LookRotation(look - Transform.Position, Vector3.UnitY);
         placed = true;
     }

@@ -54,6 +54,15 @@ public static class EffectPack
         return template;
     }
 
+    /// <summary>A ring of glittering sparks thrown up and out: something found or collected.</summary>
+    public static Entity Sparkle(World world, string name, Color color, AudioClip? sound = null)
+    {
+        var template = NewEffect(world, name, 1.6f, sound);
+        Burst(template, "Glitter", 36, 0.28f, (3f, 6f), (0.6f, 1.2f), 60f, ColorGradient.FadeOut(color), BlendMode.Additive, -0.4f);
+        Flash(template, color, 1.5f, 3f, 0.3f);
+        return template;
+    }
+
     /// <summary>Adds a smoke trail to a missile template, streaming backwards from its tail.</summary>
     public static SmokeTrail SmokeTrail(Entity missile, float tailOffset = 0.5f)
     {

@@ -10,9 +10,11 @@ namespace Ironpaw.Kits.Pedestrians;
 
 /// <summary>
 /// A pedestrian walking the sidewalk paths: each one has its own pace and side of the walk, pauses now
-/// and then, and at corners may turn back or take another path. It can be switched to running and
-/// back, runs away from explosions, and dies with force: the body becomes a free physics body pushed
-/// away from the force origin while the rig's limbs go limp, and the object is removed later.
+/// and then, and at corners may turn back or take another path; it waits at a crossing until the
+/// traffic it crosses has red, and turns its head to look at whoever the pedestrians watch (the
+/// player) when near. It can be switched to running and back, runs away from explosions and
+/// gunfire, and dies with force: the body becomes a free physics body pushed away from the force
+/// origin while the rig's limbs go limp, and the object is removed later.
 /// The object carries a kinematic rigid body and a collider, so the world can see and seize it.
 /// </summary>
 public sealed class PedestrianAI : Component
@@ -40,6 +42,9 @@ public sealed class PedestrianAI : Component
     /// its weight and stand back up; at death the origin moves here.
     /// </summary>
     public Vector3 deathPivot = new(0f, 0.9f, 0f);
+    /// <summary>The head follows <see cref="PedestrianSystem.LookTarget"/> within this distance, at most <see cref="maxLookAngle"/> degrees to a side.</summary>
+    public float lookRadius = 9f;
+    public float maxLookAngle = 70f;
 
     /// <summary>Optional animation controller; when set it gets the float <see cref="speedParameter"/> and the rig is left to it.</summary>
     public Animator? animator;
@@ -69,11 +74,18 @@ public sealed class PedestrianAI : Component
     [NonSerialized] Rigidbody? body;
     [NonSerialized] PedestrianSystem? system;
     [NonSerialized] Quaternion restArmL, restArmR, restLegL, restLegR, restHead, restChest;
+    [NonSerialized] bool waitingToCross;
+    [NonSerialized] float lookYaw;
+    [NonSerialized] Quaternion headBeforeLook;
 
     public bool IsRunning => running || fleeing > 0f;
     public bool IsFleeing => fleeing > 0f;
     public bool IsDead => dead;
     public bool IsPaused => pause > 0f;
+    /// <summary>Standing at the kerb until the lights let it cross.</summary>
+    public bool IsWaitingToCross => waitingToCross;
+    /// <summary>Degrees the head is turned from straight ahead, to the right positive.</summary>
+    public float LookYaw => lookYaw;
     /// <summary>Walking speed this frame in metres per second.</summary>
     public float CurrentSpeed => currentSpeed;
     public float WalkSpeed
@@ -97,6 +109,7 @@ public sealed class PedestrianAI : Component
         point = Math.Clamp(startPoint, 0, sidewalk.Points.Count - 1);
         direction = forward ? 1 : -1;
         pause = 0f;
+        waitingToCross = false;
         Transform.Position = Spot(point);
         Advance();
     }
@@ -119,6 +132,7 @@ public sealed class PedestrianAI : Component
         if (dead) return;
         fleeing = fleeSeconds;
         pause = 0f;
+        waitingToCross = false;
         if (path is null || path.Points.Count < 2) return;
         // The walker is heading for its current point; turn round when the point behind lies further from the danger.
         int behind = Step(point, -direction);
@@ -193,6 +207,7 @@ public sealed class PedestrianAI : Component
         restLegR = legR?.LocalRotation ?? Quaternion.Identity;
         restHead = head?.LocalRotation ?? Quaternion.Identity;
         restChest = chest?.LocalRotation ?? Quaternion.Identity;
+        headBeforeLook = restHead;
     }
 
     protected override void OnEnabled()
@@ -226,10 +241,42 @@ public sealed class PedestrianAI : Component
         }
         if (fleeing > 0f) fleeing -= dt;
         currentSpeed = 0f;
+        // The look is laid over the pose after animation; take it off before the pose is made again.
+        if (head is not null) head.LocalRotation = headBeforeLook;
+        if (waitingToCross && (IsRunning || MayCross())) waitingToCross = false;
         if (pause > 0f && !IsRunning) pause -= dt;
-        else if (path is { Points.Count: > 1 }) Walk(dt);
+        else if (!waitingToCross && path is { Points.Count: > 1 }) Walk(dt);
         if (animator is not null) animator.SetFloat(speedParameter, currentSpeed / runSpeed);
         else Swing(dt);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (head is null || dead) return;
+        float wanted = 0f;
+        if (system?.LookTarget is { } target && !target.Entity.IsDestroyed)
+        {
+            var to = target.Position - Transform.Position;
+            to.Y = 0f;
+            if (to.LengthSquared() < lookRadius * lookRadius && to.LengthSquared() > 0.01f)
+            {
+                var forward = Flat(Transform.Forward);
+                float angle = MathF.Atan2(forward.X * to.Z - forward.Z * to.X, Vector3.Dot(forward, to)) * -180f / MathF.PI;
+                if (MathF.Abs(angle) <= maxLookAngle + 40f) wanted = Math.Clamp(angle, -maxLookAngle, maxLookAngle);
+            }
+        }
+        lookYaw = MathUtil.MoveTowards(lookYaw, wanted, 200f * World.Time.DeltaTime);
+        headBeforeLook = head.LocalRotation;
+        if (lookYaw != 0f) head.LocalRotation = headBeforeLook * Quaternion.CreateFromAxisAngle(Vector3.UnitY, lookYaw * MathF.PI / 180f);
+    }
+
+    /// <summary>Whether the crossing's traffic has red long enough for this walker to reach the other kerb.</summary>
+    bool MayCross()
+    {
+        if (path is not { IsCrossing: true } crossing || TrafficSystem.Current is not { } roads) return true;
+        float length = 0f;
+        for (int i = 1; i < crossing.Points.Count; i++) length += Vector3.Distance(crossing.Points[i - 1], crossing.Points[i]);
+        return roads.Signals.SecondsUntilGreen(crossing.SignalNode, crossing.TrafficAlongX, World.Time.SinceStart) > length / pace + 1f;
     }
 
     void Walk(float dt)
@@ -259,30 +306,45 @@ public sealed class PedestrianAI : Component
     void Corner()
     {
         var rng = Rng.Shared;
+        // The far kerb of a crossing: back onto a sidewalk, whatever else.
+        bool crossed = path!.IsCrossing && Step(point, direction) < 0;
+        if (crossed && TrafficSystem.Current is { } ways && Switch(ways, crossings: false)) return;
         if (!IsRunning && rng.Chance(pauseChance)) pause = rng.Range(minPause, maxPause);
-        if (!IsFleeing && rng.Chance(changePathChance) && TrafficSystem.Current is { } roads && Switch(roads)) return;
+        if (!IsFleeing && rng.Chance(changePathChance) && TrafficSystem.Current is { } roads && Switch(roads, crossings: true)) return;
         if (!IsFleeing && rng.Chance(turnBackChance)) direction = -direction;
         Advance();
     }
 
-    /// <summary>Moves on to another path that has a point within a few metres of here.</summary>
-    bool Switch(RoadGraph roads)
+    /// <summary>Moves on to another path, picked at random among those with a point within a few metres of here.</summary>
+    bool Switch(RoadGraph roads, bool crossings)
     {
         var here = path!.Points[point];
+        SidewalkPath? chosen = null;
+        int chosenPoint = 0, seen = 0;
         foreach (var other in roads.Sidewalks)
         {
-            if (other == path) continue;
+            if (other == path || (!crossings && other.IsCrossing)) continue;
             for (int i = 0; i < other.Points.Count; i++)
             {
                 if (Vector3.DistanceSquared(other.Points[i], here) > 16f) continue;
-                path = other;
-                point = i;
-                direction = Rng.Shared.Chance(0.5f) ? 1 : -1;
-                Advance();
-                return true;
+                // One pass, each candidate equally likely.
+                if (Rng.Shared.RangeExclusive(0, ++seen) == 0)
+                {
+                    chosen = other;
+                    chosenPoint = i;
+                }
+                break;
             }
         }
-        return false;
+        if (chosen is null) return false;
+        path = chosen;
+        point = chosenPoint;
+        // Onto a crossing from whichever end is here; along a sidewalk either way.
+        if (chosen.Loop) direction = Rng.Shared.Chance(0.5f) ? 1 : -1;
+        else direction = chosenPoint == 0 ? 1 : -1;
+        Advance();
+        waitingToCross = chosen.IsCrossing && !IsRunning && !MayCross();
+        return true;
     }
 
     void Advance()

@@ -10,6 +10,9 @@ public sealed class PedestrianSystem : WorldSystem
 
     public int Count => walkers.Count;
 
+    /// <summary>Who the pedestrians turn their heads to when near: the player.</summary>
+    public Transform? LookTarget { get; set; }
+
     internal void Add(PedestrianAI walker) => walkers.Add(walker);
     internal void Remove(PedestrianAI walker) => walkers.Remove(walker);
 

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Effects;
+using Ironpaw.Kits.Pedestrians;
 
 namespace Ironpaw.Kits.Projectiles;
 
@@ -41,9 +42,12 @@ public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHand
     /// <summary>Copied where it ends: at a hit, and after its lifetime (else the hit effect).</summary>
     public Entity? explosionEffect;
     public Entity? hitEffect;
+    /// <summary>Pedestrians within this distance of the launch run away; an explosion scares twice as far.</summary>
+    public float scareRadius = 15f;
 
     [NonSerialized] float age;
     [NonSerialized] bool done;
+    [NonSerialized] bool launched;
     [NonSerialized] float sinceListRead = float.MaxValue;
     [NonSerialized] IReadOnlyList<Transform>? candidates;
     [NonSerialized] Transform? currentTarget;
@@ -67,6 +71,7 @@ public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHand
     {
         age = 0f;
         done = false;
+        launched = false;
         sinceListRead = float.MaxValue;
         candidates = null;
         currentTarget = null;
@@ -75,6 +80,11 @@ public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHand
     protected override void OnFrame()
     {
         if (done) return;
+        if (!launched)
+        {
+            launched = true;
+            Scare(Transform.Position, scareRadius);
+        }
         float dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
         age += dt;
@@ -182,10 +192,16 @@ public sealed class ProjectileMover : Component, ICollisionHandler, ITriggerHand
         Finish(hitEffect ?? explosionEffect, point);
     }
 
+    void Scare(Vector3 at, float radius)
+    {
+        if (radius > 0f) World.GetSystem<PedestrianSystem>()?.Scare(at, radius);
+    }
+
     void Finish(Entity? effect, Vector3 at)
     {
         done = true;
         if (effect is not null) World.Pool(effect).Take(at, Transform.Rotation);
+        if (effect is not null && effect == explosionEffect) Scare(at, scareRadius * 2f);
         Entity.GetComponentsInChildren(trails);
         foreach (var trail in trails) trail.Detach();
         trails.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
@@ -9,8 +10,9 @@ namespace Ironpaw.Kits.Traffic;
 
 /// <summary>
 /// Drives a <see cref="CarController"/> by its <see cref="vehicleStatus"/>: the traffic AI follows the
-/// road graph's lanes, bends through intersections and slows and stops for whatever is ahead (cars,
-/// pedestrians, the player, anything solid); <see cref="VehicleStatus.Player"/> takes the player's
+/// road graph's lanes, bends through intersections, stops at red lights and slows and stops for
+/// whatever is ahead (cars, pedestrians, the player, anything solid), honks when held up, and pulls
+/// out round a car that stands in its lane; <see cref="VehicleStatus.Player"/> takes the player's
 /// input; an empty car idles or, switched off, holds its brake.
 /// </summary>
 public sealed class AIVehicle : Component
@@ -35,6 +37,15 @@ public sealed class AIVehicle : Component
     public int obstacleMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Ground);
     /// <summary>After waiting this long behind another traffic car, creep on (it resolves deadlocks at crossings).</summary>
     public float patience = 6f;
+    /// <summary>Optional horn, sounded after <see cref="honkAfter"/> s held up by something that is not traffic, at most every <see cref="honkInterval"/> s.</summary>
+    public AudioSource? horn;
+    public float honkAfter = 1.5f;
+    public float honkInterval = 5f;
+    /// <summary>Seconds behind a car that stands still (parked, empty, wrecked) before pulling out round it, and the speed while passing.</summary>
+    public float passAfter = 2f;
+    public float passSpeed = 5f;
+    /// <summary>Tag of vehicles, so a wreck that lost its driving parts still counts as a car to go round.</summary>
+    public string vehicleTag = "Vehicle";
 
     [NonSerialized] CarController? car;
     [NonSerialized] RoadGraph? roads;
@@ -49,6 +60,14 @@ public sealed class AIVehicle : Component
     [NonSerialized] bool obstacleIsTraffic;
     [NonSerialized] float waited;
     [NonSerialized] float creepUntil;
+    [NonSerialized] bool obstacleIsStoppedCar;
+    [NonSerialized] bool obstacleQueued;
+    [NonSerialized] bool heldBySignal;
+    [NonSerialized] float heldUp;
+    [NonSerialized] float lastHonk = float.NegativeInfinity;
+    [NonSerialized] float behindStopped;
+    [NonSerialized] float passLeft;
+    [NonSerialized] float passShift;
 
     static int sensorPhase;
 
@@ -59,6 +78,13 @@ public sealed class AIVehicle : Component
     public float ObstacleDistance => obstacleDistance;
     /// <summary>Speed the AI aimed for on the last step.</summary>
     public float DesiredSpeed { get; private set; }
+    /// <summary>Waiting at a red light, or behind a car that is: such a queue is no deadlock to creep out of.</summary>
+    public bool Queued => heldBySignal || obstacleQueued;
+    public bool HeldBySignal => heldBySignal;
+    /// <summary>Out in the other lane, going round a car that stands in its own.</summary>
+    public bool IsPassing => passLeft > 0f;
+    /// <summary>Times the horn sounded.</summary>
+    public int Honks { get; private set; }
 
     RoadGraph? Roads => roads ?? TrafficSystem.Current;
 
@@ -76,6 +102,7 @@ public sealed class AIVehicle : Component
         EnterLane(laneIndex);
         obstacleDistance = float.PositiveInfinity;
         waited = 0f;
+        passLeft = passShift = behindStopped = heldUp = 0f;
     }
 
     protected override void OnEnabled()
@@ -148,6 +175,9 @@ public sealed class AIVehicle : Component
 
         float lookahead = Math.Clamp(3f + 0.4f * MathF.Abs(speed), 4f, 12f);
         var target = PathPoint(graph, current, along, lookahead);
+        // Passing shifts the path into the oncoming lane, and eases back once past.
+        passShift = MathUtil.MoveTowards(passShift, passLeft > 0f ? -current.Width : 0f, 2.5f * dt);
+        if (passShift != 0f) target += new Vector3(current.Direction.Z, 0f, -current.Direction.X) * passShift;
         Steer(target, lookahead);
 
         // Speed: the lane's limit, then what the bend and the lane's dead end allow, then the obstacle.
@@ -155,6 +185,8 @@ public sealed class AIVehicle : Component
         float toBend = turning ? 0f : (next >= 0 ? turn.ExitAlong - along : current.Length - along);
         float bendSpeed = next < 0 ? 0f : float.IsPositiveInfinity(turn.Radius) ? desired : MathF.Sqrt(cornerGrip * turn.Radius);
         desired = Math.Min(desired, MathF.Sqrt(bendSpeed * bendSpeed + 2f * comfortBrake * Math.Max(0f, toBend - (next < 0 ? 1f : 0f))));
+        float toLine = StopLine(graph, current, along, speed);
+        if (toLine < float.PositiveInfinity) desired = Math.Min(desired, MathF.Sqrt(2f * comfortBrake * Math.Max(0f, toLine - 0.3f)));
 
         if ((stepIndex++ & 1) == 0) Sense(position, target, turning || toBend < lookahead ? Vector3.Distance(position, target) + 1f : float.PositiveInfinity);
         bool creeping = World.Time.FixedSinceStart < creepUntil;
@@ -168,8 +200,67 @@ public sealed class AIVehicle : Component
         }
         else desired = Math.Min(desired, 2f);
         CountWaiting(desired, dt);
+        Pass(graph, current, position, toBend, desired, speed, dt);
+        if (passLeft > 0f) desired = Math.Min(desired, passSpeed);
+        HonkWhenHeldUp(desired, dt);
         DesiredSpeed = desired;
         Pedal(desired, speed);
+    }
+
+    /// <summary>
+    /// Distance from the front bumper to the stop line at the lane's end while its light says stop;
+    /// infinite on green, past the line, or when the car could not stop short of it anyway.
+    /// </summary>
+    float StopLine(RoadGraph graph, Lane current, float along, float speed)
+    {
+        heldBySignal = false;
+        if (turning || next < 0 || current.To < 0 || current.To >= graph.Nodes.Count || !graph.Nodes[current.To].IsIntersection) return float.PositiveInfinity;
+        var signals = graph.Signals;
+        float toLine = current.Length - signals.stopBack - along - length * 0.5f;
+        if (toLine < -0.5f) return float.PositiveInfinity;
+        if (signals.StateFor(current.To, current.AlongX, World.Time.FixedSinceStart) == SignalState.Green) return float.PositiveInfinity;
+        float stopping = speed * speed / (2f * car!.brakeDeceleration);
+        if (stopping > toLine + 1f) return float.PositiveInfinity;
+        heldBySignal = toLine < 15f;
+        return Math.Max(0f, toLine);
+    }
+
+    /// <summary>Behind a car that stands still for a while, with the street clear, pulls out into the other lane and round it.</summary>
+    void Pass(RoadGraph graph, Lane current, Vector3 position, float toBend, float desired, float speed, float dt)
+    {
+        if (passLeft > 0f)
+        {
+            passLeft -= Math.Max(speed, 0f) * dt;
+            return;
+        }
+        bool stuck = obstacleIsStoppedCar && desired < 0.5f && !heldBySignal && obstacleDistance < stopGap + 3f;
+        behindStopped = stuck ? behindStopped + dt : 0f;
+        if (behindStopped < passAfter) return;
+        // Room to get past before the crossing, and nothing coming the other way.
+        float needed = obstacleDistance + length + 14f;
+        if (toBend < needed + 6f || !OncomingClear(current, position, needed + 25f)) return;
+        passLeft = needed;
+        behindStopped = 0f;
+    }
+
+    bool OncomingClear(Lane current, Vector3 position, float range)
+    {
+        var forward = current.Direction;
+        var left = new Vector3(-forward.Z, 0f, forward.X);
+        var from = position + left * current.Width + forward * (length * 0.5f) + Vector3.UnitY * sensorHeight;
+        float radius = Math.Min(sensorHeight - 0.1f, width * 0.45f);
+        return !Physics.SphereCast(from, radius, forward, out _, range, obstacleMask, QueryTriggerInteraction.Ignore);
+    }
+
+    void HonkWhenHeldUp(float desired, float dt)
+    {
+        bool held = desired < 0.5f && !heldBySignal && !obstacleIsTraffic && obstacleDistance < stopGap + 4f;
+        heldUp = held ? heldUp + dt : 0f;
+        float now = (float)World.Time.FixedSinceStart;
+        if (heldUp < honkAfter || now - lastHonk < honkInterval) return;
+        lastHonk = now;
+        Honks++;
+        horn?.Play();
     }
 
     /// <summary>The point <paramref name="ahead"/> metres further along the lanes.</summary>
@@ -221,6 +312,8 @@ public sealed class AIVehicle : Component
         obstacleDistance = float.PositiveInfinity;
         obstacleSpeed = 0f;
         obstacleIsTraffic = false;
+        obstacleIsStoppedCar = false;
+        obstacleQueued = false;
         float radius = Math.Min(sensorHeight - 0.1f, width * 0.35f);
         var start = bumper + forward * (radius + 0.05f);
         if (Physics.SphereCast(start, radius, forward, out var hit, range, obstacleMask, QueryTriggerInteraction.Ignore))
@@ -240,13 +333,18 @@ public sealed class AIVehicle : Component
         if (distance >= obstacleDistance) return;
         obstacleDistance = distance;
         obstacleSpeed = body is null || body.IsKinematic ? 0f : Math.Max(0f, Vector3.Dot(body.Velocity, forward));
-        obstacleIsTraffic = body?.GetComponent<AIVehicle>() is { vehicleStatus: VehicleStatus.AI };
+        var other = body?.GetComponent<AIVehicle>();
+        obstacleIsTraffic = other is { vehicleStatus: VehicleStatus.AI };
+        obstacleQueued = obstacleIsTraffic && other!.Queued;
+        // A car nobody drives, or a wreck: something to go round rather than wait behind.
+        obstacleIsStoppedCar = body is { IsKinematic: false } && !obstacleIsTraffic && obstacleSpeed < 0.5f
+            && (body.GetComponent<CarController>() is not null || body.Entity.CompareTag(vehicleTag));
     }
 
     /// <summary>Counts time stopped behind another traffic car; past <see cref="patience"/> the car creeps on for a moment.</summary>
     void CountWaiting(float desired, float dt)
     {
-        if (desired < 0.2f && obstacleIsTraffic) waited += dt;
+        if (desired < 0.2f && obstacleIsTraffic && !obstacleQueued) waited += dt;
         else waited = 0f;
         if (waited < patience) return;
         waited = 0f;

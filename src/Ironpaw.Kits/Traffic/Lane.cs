@@ -16,6 +16,8 @@ public sealed class Lane
 
     public float Length => Vector3.Distance(Start, End);
     public Vector3 Direction => Vector3.Normalize(End - Start);
+    /// <summary>Whether the lane runs more along X than along Z: which of a crossing's lights it obeys.</summary>
+    public bool AlongX => MathF.Abs(End.X - Start.X) >= MathF.Abs(End.Z - Start.Z);
 
     public Vector3 PointAt(float t) => Vector3.Lerp(Start, End, Math.Clamp(t, 0f, 1f));
 

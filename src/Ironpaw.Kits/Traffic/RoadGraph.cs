@@ -13,6 +13,7 @@ public sealed class RoadGraph
     public List<Lane> Lanes = [];
     public List<ParkingSpot> Parking = [];
     public List<SidewalkPath> Sidewalks = [];
+    public TrafficSignals Signals = new();
 
     public int AddNode(Vector3 position, bool intersection)
     {

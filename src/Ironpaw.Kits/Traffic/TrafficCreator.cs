@@ -64,8 +64,12 @@ public sealed class TrafficCreator : Component
 
     RoadGraph? Roads => roads ?? TrafficSystem.Current;
 
-    /// <summary>The object traffic gathers around; may change at any time (form switches).</summary>
-    public void SetPlayer(Transform? target) => player = target;
+    /// <summary>The object traffic gathers around and pedestrians watch; may change at any time (form switches).</summary>
+    public void SetPlayer(Transform? target)
+    {
+        player = target;
+        Entity.World.GetOrAddSystem<PedestrianSystem>().LookTarget = target;
+    }
 
     /// <summary>Stops counting a vehicle (a wreck about to go); it frees its place at once.</summary>
     public void ReleaseVehicle(Entity vehicle) => vehicles.Remove(vehicle);
@@ -100,13 +104,17 @@ public sealed class TrafficCreator : Component
         for (int i = 0; i < graph.Lanes.Count; i++)
             if (graph.Lanes[i].Project(center).Distance <= radius) nearLanes.Add(i);
         nearWalks.Clear();
+        // Walkers start on sidewalks; crossings they reach on foot, when the lights let them.
         foreach (var walk in graph.Sidewalks)
+        {
+            if (walk.IsCrossing) continue;
             foreach (var p in walk.Points)
                 if (Vector3.DistanceSquared(p, center) <= radius * radius * 1.5f)
                 {
                     nearWalks.Add(walk);
                     break;
                 }
+        }
     }
 
     void Recycle(RoadGraph graph, Vector3 center)

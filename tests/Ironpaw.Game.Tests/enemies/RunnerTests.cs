@@ -3,10 +3,11 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Navigation;
+using Ironpaw.Game.Missions;
 
 namespace Ironpaw.Game.Tests.enemies;
 
-/// <summary>A Career Chase level on a flat floor: runners in its content, the player form carrying a compass and a capture that counts.</summary>
+/// <summary>A Career Chase level on a flat floor: runners in its content, the player form carrying a compass and the dog's actions.</summary>
 public sealed class RunnerTests : IDisposable
 {
     readonly GameFixture f = new();
@@ -20,12 +21,6 @@ public sealed class RunnerTests : IDisposable
         f.Dispose();
         GameManager.levelFailInProgress = false;
         GameManager.levelUpInProgress = false;
-    }
-
-    sealed class CountingCapture : Component, IRunnerCapture
-    {
-        public readonly List<Entity> Captured = [];
-        public void CaptureRunner(Entity Runner) => Captured.Add(Runner);
     }
 
     /// <summary>Starts the level with one runner per route; each starts at the origin offset by its index.</summary>
@@ -51,7 +46,7 @@ public sealed class RunnerTests : IDisposable
             player = gm.Players[0].PlayerData[0].player!;
             var arrow = GameFixture.Child(player, "Arrow", active: false);
             player.AddComponent<TargetCompass>().Arrow = arrow.Transform;
-            if (canCapture) player.AddComponent<CountingCapture>();
+            if (canCapture) player.AddComponent<DogEmotes>();
         };
         f.StartLevel(LevelType.Career);
         // The runners' own first frame and their first running frame.
@@ -125,7 +120,7 @@ public sealed class RunnerTests : IDisposable
     {
         Start(routes: Line(60f, 120f));
         var runner = runners[0];
-        var capture = player.GetComponent<CountingCapture>()!;
+        var dog = player.GetComponent<DogEmotes>()!;
         f.Run(0.5f);
         Assert.True(runner.StartSpeed < runner.RunningSpeed);
         player.Transform.Position = runner.Transform.Position + new Vector3(2.6f, 0f, 0f);
@@ -135,14 +130,17 @@ public sealed class RunnerTests : IDisposable
         f.Step();
         Assert.True(runner.caught);
         Assert.False(runner.TargetOpen);
-        Assert.Equal([runner.Entity], capture.Captured);
+        Assert.True(dog.Captured);
         Assert.True(runner.Anim!.GetBool("Caught"));
         Assert.False(TargetCompass.ins!.ChaseMission);
 
         var stopped = runner.Transform.Position;
         f.Run(2f);
         Assert.Equal(stopped, runner.Transform.Position);
-        Assert.Single(capture.Captured);
+        // The capture has ended (this dog has no clip to wait for) and counted the chase once.
+        Assert.False(dog.Busy);
+        Assert.Equal(1, GameManager.TargetStatus);
+        Assert.True(GameManager.levelUpInProgress);
         Assert.False(GameManager.levelFailInProgress);
     }
 
@@ -169,10 +167,17 @@ public sealed class RunnerTests : IDisposable
         Assert.True(first.caught);
         Assert.Same(second.Transform, compass.TargetPoint);
         Assert.True(compass.ChaseMission);
+        // Not while the first capture plays.
+        player.Transform.Position = second.Transform.Position;
+        f.Step();
+        Assert.False(second.caught);
+        var dog = player.GetComponent<DogEmotes>()!;
+        while (dog.Busy) f.Step();
         player.Transform.Position = second.Transform.Position;
         f.Step();
         Assert.True(second.caught);
         Assert.False(compass.ChaseMission);
-        Assert.Equal(2, player.GetComponent<CountingCapture>()!.Captured.Count);
+        while (dog.Busy) f.Step();
+        Assert.Equal(2, GameManager.TargetStatus);
     }
 }

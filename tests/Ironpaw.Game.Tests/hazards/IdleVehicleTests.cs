@@ -49,11 +49,15 @@ public sealed class IdleVehicleTests : IDisposable
     public void Each_target_of_a_chain_counts_once_and_hands_the_arrow_and_marker_on_and_the_last_hands_nothing()
     {
         var gm = Start(MissionType.Destroy, 3);
+        var hero = new Entity(f.World, "Hero");
+        var compass = hero.AddComponent<TargetCompass>();
+        compass.Arrow = new Entity(f.World, "Compass Arrow", hero.Transform).Transform;
         var chain = new[] { Target(new Vector3(0f, 0.6f, 0f), true), Target(new Vector3(10f, 0.6f, 0f), false), Target(new Vector3(20f, 0.6f, 0f), false) };
         chain[0].NextVehicle = chain[1];
         chain[1].NextVehicle = chain[2];
         f.Step(2);
         Assert.True(chain[0].GetComponent<MinimapMarker>()!.Enabled);
+        Assert.Same(chain[0].Transform, compass.TargetPoint);
         Assert.All(chain, t => Assert.True(t.TargetOpen));
 
         for (int i = 0; i < 3; i++)
@@ -66,12 +70,15 @@ public sealed class IdleVehicleTests : IDisposable
             {
                 Assert.True(chain[i + 1].Arrow!.ActiveSelf);
                 Assert.True(chain[i + 1].GetComponent<MinimapMarker>()!.Enabled);
+                Assert.Same(chain[i + 1].Transform, compass.TargetPoint);
                 Assert.False(GameManager.levelUpInProgress);
             }
             f.Step(2);
         }
         Assert.True(GameManager.levelUpInProgress);
         Assert.Equal("3 - 3", gm.txtTarget!.Value);
+        // The last hands nothing on: the compass stays on the wreck until the level ends.
+        Assert.Same(chain[2].Transform, compass.TargetPoint);
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public class LevelContentTests
         Assert.Null(anim.RotateAround);
         Assert.Equal([guard, star], anim.DeactivateWithCutScene);
         Assert.True(entry.IsValid);
-        Assert.Equal(["Star"], entry.MissingPrefabs);
+        Assert.Empty(entry.MissingPrefabs);
     }
 
     [Fact]

@@ -30,19 +30,22 @@ public abstract class MissionYard : GameplayYard
     {
         Prefs.SetInt("LevelType", (int)mode);
         Prefs.SetInt("CurrentLevel", 0);
-        StartScene(_ => Build(mission, target, fill));
+        // Survival never clears the counter: an earlier test's must not carry over.
+        GameManager.TargetStatus = 0;
+        StartScene(_ => Build(mode, mission, target, fill));
         emotes = dog.GetComponent<DogEmotes>()!;
         Until(() => dog.Transform.Position.Y < 0.05f, 2f);
     }
 
-    void Build(MissionType mission, int target, Action<Entity> fill)
+    void Build(LevelType mode, MissionType mission, int target, Action<Entity> fill)
     {
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
         var driver = new Entity(world, "GameManager");
         driver.SetActive(false);
         level = driver.AddComponent<GameManager>();
         content = new Entity(world, "Level 0");
-        content.SetActive(false);
+        // Survival has no level switch in the driver: its objects stand from the start.
+        content.SetActive(mode == LevelType.Survival);
         var start = new Entity(world, "PlayerPos 0") { Tag = Tags.PlayerPos };
         level.levels[0].levels.Add(new Levels { Level = content, playerPos = start.Transform, Mission = mission, Target = target });
         level.levels[1].CityMission.Add(new CityLevels { Level = content, playerPos = start.Transform, Mission = mission, Target = target });

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Ironpaw.Game.Bot;
+
+/// <summary>How long the hero has been pushing without getting anywhere.</summary>
+public sealed class BotStuck
+{
+    /// <summary>Moving less than this is standing still.</summary>
+    const float Budge = 1f;
+
+    Vector3 anchor;
+    double since;
+
+    public double Seconds { get; private set; }
+
+    public void Update(Vector3 position, bool pushing, double now)
+    {
+        if (!pushing || Vector3.Distance(position, anchor) > Budge)
+        {
+            anchor = position;
+            since = now;
+        }
+        Seconds = now - since;
+    }
+
+    public void Reset(Vector3 position, double now)
+    {
+        anchor = position;
+        since = now;
+        Seconds = 0;
+    }
+}
