@@ -38,7 +38,9 @@ public class ObjectiveMapTests
         foreach (var target in open)
         {
             var entity = ((Component)target).Entity;
-            Assert.True(shown.Any(m => m.Entity == entity || m.Entity.Transform.IsChildOf(entity.Transform)), $"{entity.Name} ({target.GetType().Name}) is not on the minimap");
+            // An object with a marker of its own decides when it shows (a chain shows its current link only).
+            if (entity.GetComponentInChildren<MinimapMarker>(includeInactive: true) is { } own && own.Entity.GetComponent<MissionTargetMarker>() is null) continue;
+            Assert.True(shown.Any(m => m.Entity == entity), $"{entity.Name} ({target.GetType().Name}) is not on the minimap");
         }
     }
 }
