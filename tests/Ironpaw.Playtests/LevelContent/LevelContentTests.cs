@@ -116,7 +116,9 @@ public class LevelContentTests
         Assert.Equal(2, cutScene.CS_Data.Count);
 
         var orbit = cutScene.CS_Data[0];
-        Assert.Equal(("Take out the guard.", true, 3f), (orbit.Instruction, orbit.ShouldRotate, orbit.RotateTime));
+        // The level's own line, then the goal and where to begin.
+        Assert.Equal(("Take out the guard.\n" + entry.Briefing, true, 3f), (orbit.Instruction, orbit.ShouldRotate, orbit.RotateTime));
+        Assert.StartsWith("Defeat the gang member. It is ", entry.Briefing);
         Assert.Equal(new Vector3(0, 0, 84), orbit.RotateAround!.Position);
         Assert.Same(content, orbit.RotateAround.Entity.Transform.Parent!.Entity);
         Assert.Null(orbit.Anim);
@@ -162,7 +164,7 @@ public class LevelContentTests
         var from = camera.Transform.Position;
         bot.Until(() => gm.DialoguePnl!.ActiveSelf, opening.rotateTime + 1f, "the opening line");
         Assert.NotEqual(from, camera.Transform.Position);
-        Assert.Equal(opening.instruction, gm.txtDialogue!.Value);
+        Assert.Equal(opening.instruction + "\n" + LevelGoal.Briefing(career.levels[level]), gm.txtDialogue!.Value);
         Assert.False(gm.PlayerVisible);
 
         bot.Step();
