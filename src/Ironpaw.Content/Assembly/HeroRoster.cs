@@ -81,6 +81,8 @@ public static class HeroRoster
         return camera;
     }
 
+    public const float DogCameraDistance = 3.4f, DogCameraHeight = 1.3f;
+
     /// <summary>The dog: character motor, flight controller with its orbit camera, health bound to its hurt and death.</summary>
     public static void Dog(Entity dog, Entity camera, HudControls hud)
     {
@@ -102,6 +104,9 @@ public static class HeroRoster
         if (dog.Transform.FindDeep("SpeedParticles") is { } dust) fly.SpeedParticles.Add(dust);
         var orbit = camera.AddComponent<OrbitCamera>();
         orbit.SetTarget(dog.Transform);
+        // The dog stands about a metre high: close enough behind it to read its pose.
+        orbit.distance = DogCameraDistance;
+        orbit.height = DogCameraHeight;
         // The mouse already turns the dog; orbiting with it too would swing the view off its heading.
         orbit.xAxis = orbit.analogXAxis = "";
 

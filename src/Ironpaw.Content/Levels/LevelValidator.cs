@@ -150,12 +150,12 @@ public static class LevelValidator
             var ground = LevelContext.GroundOf(o.prefab);
             if (Point(at, field + ".position", o.position) is { } p)
             {
-                int count = LevelLoader.Count(o);
-                for (int k = 0; k < count; k++)
+                int members = LevelLoader.Count(o);
+                for (int k = 0; k < members; k++)
                 {
-                    var member = p + LevelLoader.GroupOffset(k, count);
+                    var member = p + LevelLoader.GroupOffset(k, members);
                     if (city.Misplaced(member, ground, start ?? member, insideStadium) is not { } fault) continue;
-                    at.Add(field + ".position", count > 1 ? $"{o.prefab} {k + 1} of {count} at {Show(member)} {fault}" : $"{o.prefab} at {Show(p)} {fault}");
+                    at.Add(field + ".position", members > 1 ? $"{o.prefab} {k + 1} of {members} at {Show(member)} {fault}" : $"{o.prefab} at {Show(p)} {fault}");
                     break;
                 }
             }

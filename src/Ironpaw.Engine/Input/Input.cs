@@ -20,6 +20,9 @@ public static class Input
     /// <summary>The pointer in window pixels from the top left.</summary>
     public static Vector2 MousePosition => System.PointerPosition;
 
+    /// <summary>False while the game's window is in the background.</summary>
+    public static bool HasFocus => System.HasFocus;
+
     /// <summary>True during play: the backend hides and captures the mouse, whose movement then turns the view.</summary>
     public static bool CursorCaptured
     {

@@ -19,6 +19,7 @@ public sealed class InputState
     Vector2 pendingMouseDelta;
     Vector2 pendingWheel;
     Vector2 pendingPointer;
+    bool pendingFocus = true, dropNextMotion;
 
     /// <summary>Mouse movement in window pixels since the last frame, Y down as on screen.</summary>
     public Vector2 MouseDelta { get; private set; }
@@ -49,7 +50,31 @@ public sealed class InputState
         pads[pad].Connected = connected;
     }
 
-    public void MoveMouse(Vector2 delta) => pendingMouseDelta += delta;
+    /// <summary>
+    /// Movement while the window is in the background is not the player's, nor is the first movement
+    /// after it comes back: the pointer jumps from wherever it was left to the window.
+    /// </summary>
+    public void MoveMouse(Vector2 delta)
+    {
+        if (!pendingFocus) return;
+        if (dropNextMotion)
+        {
+            if (delta != Vector2.Zero) dropNextMotion = false;
+            return;
+        }
+        pendingMouseDelta += delta;
+    }
+
+    /// <summary>False while the game's window is in the background or minimised; the backend reports it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    public void SetFocus(bool focused)
+    {
+        if (focused && !pendingFocus) dropNextMotion = true;
+        if (!focused) pendingMouseDelta = Vector2.Zero;
+        pendingFocus = focused;
+    }
+
     public void Scroll(float notches, float sideways = 0f) => pendingWheel += new Vector2(sideways, notches);
     public void MovePointer(Vector2 position) => pendingPointer = position;
 
@@ -127,6 +152,7 @@ public sealed class InputState
         for (int i = 0; i < keys.Length; i++) keys[i].Latch();
         for (int i = 0; i < mouseButtons.Length; i++) mouseButtons[i].Latch();
         foreach (var pad in pads) pad.Latch();
+        HasFocus = pendingFocus;
         MouseDelta = pendingMouseDelta;
         Wheel = pendingWheel;
         PointerPosition = pendingPointer;

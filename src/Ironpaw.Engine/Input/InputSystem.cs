@@ -68,6 +68,16 @@ public sealed class InputSystem : WorldSystem
         }
     }
 
+    /// <summary>False while the game's window is in the background.</summary>
+    public bool HasFocus
+    {
+        get
+        {
+            Refresh();
+            return State.HasFocus;
+        }
+    }
+
     /// <summary>The device state of this frame, latched; for readers below the actions (UI pointer and navigation).</summary>
     public InputState Frame
     {

@@ -84,7 +84,7 @@ public sealed partial class CharacterController : Collider
         return IsGrounded;
     }
 
-    internal Vector3 WorldCenter => Transform.TransformPoint(center);
+    public Vector3 WorldCenter => Transform.TransformPoint(center);
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {

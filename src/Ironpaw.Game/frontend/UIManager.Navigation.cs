@@ -1,3 +1,4 @@
+using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 
@@ -113,7 +114,20 @@ public sealed partial class UIManager
         // A playing cutscene takes Esc as its skip.
         if (CutScene.ins is { IsPlaying: true }) return;
         if (PnlPause is { ActiveSelf: true }) Resume();
-        else if (OK_Pressed && PnlMain is { ActiveSelf: true } && !GameManager.levelUpInProgress && !GameManager.levelFailInProgress)
-            Pause();
+        else if (CanPause) Pause();
+    }
+
+    /// <summary>Play is running: the HUD is up, no cutscene plays and the level has not ended.</summary>
+    bool CanPause => rootGameplay is { ActiveSelf: true } && CutScene.ins is not { IsPlaying: true } && OK_Pressed
+        && PnlMain is { ActiveSelf: true } && !GameManager.levelUpInProgress && !GameManager.levelFailInProgress;
+
+    [NonSerialized] bool hadFocus = true;
+
+    // A player who switches away is not there to play: the level waits in the pause menu.
+    protected override void OnFrame()
+    {
+        bool focus = Input.HasFocus;
+        if (hadFocus && !focus && CanPause) Pause();
+        hadFocus = focus;
     }
 }

@@ -13,7 +13,7 @@ namespace Ironpaw.Game.Missions;
 /// clip is cut off before its last event (or a dog switched off mid-action) is finished at once, so
 /// the dog is never left locked and the checkpoint always hears back.
 /// </summary>
-public sealed class DogEmotes : Component, IRunnerCapture
+public sealed class DogEmotes : Component
 {
     /// <summary>How long a fired trigger may take to show its state before the action is finished without it.</summary>
     const float StartGrace = 0.5f;
@@ -43,11 +43,7 @@ public sealed class DogEmotes : Component, IRunnerCapture
     /// <summary>True while an action plays and the controls are locked.</summary>
     public bool Busy => running != Running.None;
 
-    protected override void OnFirstFrame()
-    {
-        Anim = GetComponent<Animator>();
-        actionLayer = Anim?.GetLayerIndex("Actions") ?? -1;
-    }
+    protected override void OnFirstFrame() => Anim = GetComponent<Animator>();
 
     /// <summary>Pick-up or drop at a checkpoint: the item changes between the world and the dog's mouth.</summary>
     public void PickUpItem(Entity? Item, PickDropCheckPoint Info)
@@ -197,7 +193,10 @@ public sealed class DogEmotes : Component, IRunnerCapture
 
     bool InActionState()
     {
-        if (Anim is null || actionLayer < 0) return false;
+        if (Anim is null) return false;
+        // The layers exist once the animator has run its controller.
+        if (actionLayer < 0) actionLayer = Anim.GetLayerIndex("Actions");
+        if (actionLayer < 0) return false;
         string state = StateOf(running);
         return Anim.GetCurrentAnimatorStateInfo(actionLayer).IsName(state) || Anim.GetNextAnimatorStateInfo(actionLayer).IsName(state);
     }

@@ -65,6 +65,8 @@ public sealed class FlyBehaviour : GenericBehaviour
         {
             body.UseGravity = !fly;
             body.Drag = fly ? flyDrag : groundDrag;
+            // Against a façade the push along it carries on: up it when climbing, along it when not.
+            if (col is not null) col.Material.DynamicFriction = col.Material.StaticFriction = fly ? 0f : MoveBehaviour.FootFriction;
         }
         if (fly) manager.RegisterBehaviour(behaviourCode);
         else
@@ -114,6 +116,7 @@ public sealed class FlyBehaviour : GenericBehaviour
     void FlyManagement(BasicBehaviour manager, float horizontal, float vertical)
     {
         var direction = Rotating(manager, horizontal, vertical);
+        if (col is not null && manager.GetRigidBody is { } body) direction = HeroSteering.Around(body.Position + Vector3.Transform(col.Center, body.Rotation), col.Radius, direction);
         float push = flySpeed * 100f * (manager.IsSprinting() ? sprintFactor : 1f);
         manager.GetRigidBody?.AddForce(direction * push, ForceMode.Acceleration);
     }

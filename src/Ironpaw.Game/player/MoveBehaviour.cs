@@ -27,6 +27,8 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler, IRootMo
     [NonSerialized] int groundedBool;
     [NonSerialized] bool jump;
     [NonSerialized] bool isColliding;
+    /// <summary>The capsule's grip while it walks; jumps and flight make it slippery.</summary>
+    public const float FootFriction = 0.6f;
     [NonSerialized] CapsuleCollider? capsule;
     [NonSerialized] Vector3 takeOffVelocity;
     [NonSerialized] Vector3 rootVelocity;
@@ -85,6 +87,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler, IRootMo
             float achieved = Vector3.Dot((position - lastStepPosition) with { Y = 0f }, along) / dt;
             makeUp = Math.Clamp(makeUp + wanted - achieved, 0f, MaxFrictionMakeUp);
             var planar = rootVelocity + along * makeUp;
+            if (capsule is not null) planar = HeroSteering.Around(position + capsule.Center, capsule.Radius, planar);
             body.Velocity = new Vector3(planar.X, body.Velocity.Y, planar.Z);
         }
         else makeUp = 0f;
@@ -122,7 +125,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler, IRootMo
             if (body.Velocity.Y <= 0f && grounded)
             {
                 anim.SetBool(groundedBool, true);
-                SetFriction(0.6f);
+                SetFriction(FootFriction);
                 jump = false;
                 takeOffVelocity = Vector3.Zero;
                 anim.SetBool(jumpBool, false);

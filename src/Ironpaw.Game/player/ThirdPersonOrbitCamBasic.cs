@@ -11,9 +11,10 @@ namespace Ironpaw.Game;
 /// <summary>
 /// The robot form's orbit camera: turned by the look axes around a pivot above the player, placed
 /// at an offset over the shoulder, easing after pivot and offset changes, and pulled in at once in
-/// front of any wall between the player and the camera (out again smoothly once clear). Squeezed
-/// close by a wall at the player's back, it rises to look over the player's head, and it hides the
-/// player while it would sit inside it.
+/// front of any wall between the player and the camera or in its lens (out again smoothly once
+/// clear), fading the posts and trees in between instead. Squeezed close by a wall at the player's
+/// back, it swings up to look down over the player's head, and it hides the player while it would
+/// sit inside it.
 /// </summary>
 public sealed class ThirdPersonOrbitCamBasic : Component
 {
@@ -44,7 +45,14 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     [NonSerialized] float targetMaxVerticalAngle;
     [NonSerialized] float currentDistance = -1f;
     [NonSerialized] bool placed;
-    [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NonSerialized] readonly CameraClearance clearance = new();
+    [NonSerialized] Vector3 swing;
+    [NonSerialized] float swingBlend;
+    [NonSerialized] bool swingWanted;
+    /// <summary>Metres more room a swung view needs before it is taken, or another one replaces it.</summary>
+    const float SwingHysteresis = 0.4f;
+    /// <summary>The ways a squeezed view may swing (turn about the vertical, rise per metre out): along the wall to either side, or up over the head.</summary>
+    static readonly (float Yaw, float Rise)[] Swings = [(75f, 0.3f), (-75f, 0.3f), (0f, 1.5f)];
     [NonSerialized] List<Component>? hiddenParts;
 
     public float GetH => angleH;
@@ -114,7 +122,30 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         var offset = Vector3.Transform(smoothCamOffset, aim);
         float wanted = offset.Length();
         var outward = wanted > 1e-5f ? offset / wanted : -Vector3.UnitZ;
-        float allowed = ClearDistance(pivot, outward, wanted);
+        float allowed = clearance.Distance(pivot, outward, wanted, wallClearance, player);
+        // Backed against a wall, the view swings along it or up over the player's head, wherever
+        // leaves the most room, and looks back at the player from there.
+        if (allowed < closeDistance)
+        {
+            var best = swing;
+            float room = swingBlend > 0.01f ? clearance.Distance(pivot, swing, wanted, wallClearance, player, fadeThin: false) - SwingHysteresis : 0f;
+            foreach (var (yawDegrees, rise) in Swings)
+            {
+                var turned = Vector3.Transform(outward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad));
+                var candidate = Vector3.Normalize(turned + Vector3.UnitY * rise);
+                float r = clearance.Distance(pivot, candidate, wanted, wallClearance, player, fadeThin: false);
+                if (r > room) (best, room) = (candidate, r);
+            }
+            swingWanted = room > allowed + SwingHysteresis;
+            if (swingWanted) swing = best;
+        }
+        else swingWanted = false;
+        swingBlend = placed ? swingBlend + ((swingWanted ? 1f : 0f) - swingBlend) * k : (swingWanted ? 1f : 0f);
+        if (swingBlend > 0.01f)
+        {
+            outward = Vector3.Normalize(Vector3.Lerp(outward, swing, swingBlend));
+            allowed = clearance.Distance(pivot, outward, wanted, wallClearance, player, fadeThin: false);
+        }
         // In at once so a wall never hides the player; back out at the follow rate.
         currentDistance = !placed || allowed < currentDistance ? allowed : currentDistance + (allowed - currentDistance) * k;
         placed = true;
@@ -123,16 +154,23 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         if (currentDistance < closeDistance)
         {
             float lift = closeLift * (1f - currentDistance / closeDistance);
-            at += Vector3.UnitY * ClearDistance(at, Vector3.UnitY, lift);
+            at += Vector3.UnitY * clearance.Distance(at, Vector3.UnitY, lift, wallClearance, player, fadeThin: false);
         }
-        if (currentDistance < hideDistance) HidePlayer();
+        if (Vector3.Distance(pivot, at) < hideDistance) HidePlayer();
         else ShowPlayer();
 
-        Transform.Rotation = aim;
+        // Swung aside, it looks at the player rather than along the aim.
+        Transform.Rotation = swingBlend > 0.01f && Vector3.DistanceSquared(pivot, at) > 1e-4f
+            ? Quaternion.Slerp(aim, Euler.LookRotation(pivot - at, Vector3.UnitY), swingBlend)
+            : aim;
         Transform.Position = at;
     }
 
-    protected override void OnDisabled() => ShowPlayer();
+    protected override void OnDisabled()
+    {
+        ShowPlayer();
+        clearance.Fade.RestoreAll();
+    }
 
     void HidePlayer()
     {
@@ -149,19 +187,6 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         foreach (var part in hiddenParts)
             if (!part.IsDestroyed) part.Enabled = true;
         hiddenParts = null;
-    }
-
-    float ClearDistance(Vector3 from, Vector3 direction, float wanted)
-    {
-        float reach = wanted + wallClearance;
-        int count = Physics.RaycastNonAlloc(from, direction, hits, reach, Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore);
-        float nearest = reach;
-        for (int i = 0; i < count; i++)
-        {
-            var hit = hits[i];
-            if (hit.Distance < nearest && !hit.Transform.IsChildOf(player!)) nearest = hit.Distance;
-        }
-        return nearest >= reach ? wanted : Math.Max(0f, nearest - wallClearance);
     }
 
     static float Heading(Transform body)

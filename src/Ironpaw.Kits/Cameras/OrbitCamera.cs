@@ -52,7 +52,7 @@ public sealed class OrbitCamera : Component
     [NonSerialized] float currentDistance = -1f;
     [NonSerialized] Vector3 pivot;
     [NonSerialized] bool placed;
-    [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NonSerialized] readonly CameraClearance clearance = new();
 
     /// <summary>The distance the camera keeps this frame, after the wall check.</summary>
     public float CurrentDistance => currentDistance;
@@ -98,10 +98,16 @@ public sealed class OrbitCamera : Component
         Transform.Rotation = Euler.LookRotation(pivot - Transform.Position, Vector3.UnitY);
     }
 
+    protected override void OnDisabled() => clearance.Fade.RestoreAll();
+
     static float Axis(string name) => name.Length == 0 ? 0f : Input.GetAxis(name);
 
-    float ClearDistance(Vector3 from, Vector3 direction, Transform body) =>
-        ViewClearance.Distance(from, direction, distance, body, hits, wallClearance, minDistance, obstacleMask);
+    float ClearDistance(Vector3 from, Vector3 direction, Transform body)
+    {
+        clearance.mask = obstacleMask;
+        float allowed = clearance.Distance(from, direction, distance, wallClearance, body);
+        return allowed >= distance ? distance : Math.Max(minDistance, allowed);
+    }
 
     static float Heading(Transform body)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Vehicles;
 
 namespace Ironpaw.Kits.Cameras;
 
@@ -38,7 +39,8 @@ public sealed class VehicleChaseCamera : Component
     [NonSerialized] float speed;
     [NonSerialized] float heading;
     [NonSerialized] bool placed;
-    [NonSerialized] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NonSerialized] CarParts? parts;
+    [NonSerialized] readonly CameraClearance clearance = new();
 
     /// <summary>The target's speed as the camera sees it, smoothed.</summary>
     public float Speed => speed;
@@ -48,6 +50,7 @@ public sealed class VehicleChaseCamera : Component
     public void SetTarget(Transform? newTarget)
     {
         target = newTarget;
+        parts = newTarget?.Entity.GetComponent<CarParts>();
         placed = false;
     }
 
@@ -68,7 +71,8 @@ public sealed class VehicleChaseCamera : Component
             lastTargetPosition = target.Position;
         }
 
-        if (pickDrop && pickDropView is not null)
+        // The car's own flag asks for the view too: whoever boards sets it there.
+        if ((pickDrop || parts is { pickDrop: true }) && pickDropView is not null)
         {
             float v = placed ? 1f - MathF.Exp(-viewSmooth * dt) : 1f;
             Transform.Position = Vector3.Lerp(Transform.Position, pickDropView.Position, v);
@@ -90,7 +94,9 @@ public sealed class VehicleChaseCamera : Component
         if (length > 1e-3f)
         {
             away /= length;
-            float clear = ViewClearance.Distance(look, away, length, target, hits, wallClearance, minDistance, obstacleMask);
+            clearance.mask = obstacleMask;
+            float allowed = clearance.Distance(look, away, length, wallClearance, target, fadeThin: false);
+            float clear = allowed >= length ? length : Math.Max(minDistance, allowed);
             if (clear < length) next = look + away * clear;
         }
         Transform.Position = next;

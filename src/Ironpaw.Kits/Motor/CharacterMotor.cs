@@ -28,6 +28,8 @@ public sealed class CharacterMotor : Component
 
     /// <summary>Downward acceleration, metres per second squared.</summary>
     public float gravity = 20f;
+    /// <summary>How far ahead a post or corner is looked for, and the widest side step taken round it.</summary>
+    public float steerLookAhead = 0.6f, steerSideStep = 1f;
     public float maxFallSpeed = 20f;
 
     /// <summary>While set no gravity acts and the character does not fall; a rise in progress stops.</summary>
@@ -81,6 +83,16 @@ public sealed class CharacterMotor : Component
 
     protected override void OnEnabled() => controller ??= GetComponent<CharacterController>();
 
+    /// <summary>A walk into a post or a corner turns aside round it; the probe rides above what the feet step over.</summary>
+    Vector3 SteeredAround(Vector3 desired)
+    {
+        var c = controller!;
+        float bottom = c.WorldCenter.Y - c.Height / 2f + c.StepOffset;
+        float r = MathF.Max(0.05f, MathF.Min(c.Radius, (c.Height - c.StepOffset) / 2f) * 0.95f);
+        var centre = c.WorldCenter with { Y = bottom + r };
+        return ObstacleSteering.AroundNarrow(centre, r, desired, steerLookAhead, steerSideStep, Layers.DefaultRaycastMask & ~(1 << Entity.Layer));
+    }
+
     protected override void OnFrame()
     {
         float dt = World.Time.DeltaTime;
@@ -91,7 +103,7 @@ public sealed class CharacterMotor : Component
         else if (sincePress < float.MaxValue) sincePress += dt;
         jumpHeldLastFrame = jumpInput;
 
-        var desired = canControl ? DesiredVelocity() : Vector3.Zero;
+        var desired = canControl ? SteeredAround(DesiredVelocity()) : Vector3.Zero;
         float accel = (grounded ? maxGroundAcceleration : maxAirAcceleration) * dt;
         var horizontal = new Vector2(velocity.X, velocity.Z);
         var change = new Vector2(desired.X, desired.Z) - horizontal;

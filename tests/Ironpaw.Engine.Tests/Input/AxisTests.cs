@@ -113,6 +113,27 @@ public class AxisTests : InputTest
     }
 
     [Fact]
+    public void Mouse_movement_in_the_background_and_the_jump_back_into_the_window_do_not_turn_the_view()
+    {
+        Sys.CursorCaptured = true;
+        Devices.SetFocus(false);
+        Devices.MoveMouse(new Vector2(300f, 0f));
+        Next();
+        Assert.False(Devices.HasFocus);
+        Assert.Equal(0f, Sys.GetAxis("Mouse X"));
+
+        // Restored: the first motion is the pointer jumping back, the next is the player's.
+        Devices.SetFocus(true);
+        Devices.MoveMouse(new Vector2(0f, 900f));
+        Next();
+        Assert.True(Devices.HasFocus);
+        Assert.Equal(0f, Sys.GetAxis("Mouse Y"));
+        Devices.MoveMouse(new Vector2(10f, 0f));
+        Next();
+        Assert.Equal(1f, Sys.GetAxis("Mouse X"), 4);
+    }
+
+    [Fact]
     public void The_right_stick_drives_the_look_axes_and_the_wheel_the_scroll_axis()
     {
         Sys.CursorCaptured = true;

@@ -178,6 +178,22 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void Play_pauses_when_the_window_loses_focus_and_stays_paused_when_it_returns()
+    {
+        f.StartLevel(LevelType.Career);
+        var devices = f.World.GetOrAddSystem<InputSystem>().State;
+        devices.SetFocus(false);
+        f.Step();
+        f.Step();
+        Assert.True(f.Ui.PnlPause!.ActiveSelf);
+        Assert.True(f.World.Time.TimeScale < 0.01f);
+
+        devices.SetFocus(true);
+        f.Step();
+        Assert.True(f.Ui.PnlPause.ActiveSelf);
+    }
+
+    [Fact]
     public void A_rewarded_video_of_an_unknown_kind_is_an_error()
     {
         var ui = MenuWithManager();

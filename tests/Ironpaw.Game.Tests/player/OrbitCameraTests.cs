@@ -53,6 +53,49 @@ public sealed class OrbitCameraTests : RobotWorld
         Assert.Equal(orbit.camOffset.Length(), Vector3.Distance(pivot, camera.Transform.Position), 1);
     }
 
+    [Theory]
+    [InlineData(0.55f)]
+    [InlineData(-0.55f)]
+    public void Backed_into_a_corner_of_tall_walls_the_camera_swings_along_a_wall_and_keeps_the_robot_in_view(float side)
+    {
+        var (robot, camera) = Robot();
+        var orbit = camera.GetComponent<ThirdPersonOrbitCamBasic>()!;
+        var body = new Entity(world, "Body", robot.Transform).AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One), new Material("Robot", Color.White)));
+        Seconds(0.5f);
+        var pivot = robot.Transform.Position + orbit.pivotOffset;
+        Box("Back", new Vector3(0f, 10f, -0.55f - 0.15f), new Vector3(20f, 20f, 0.3f));
+        Box("Side", new Vector3(side + MathF.Sign(side) * 0.15f, 10f, 0f), new Vector3(0.3f, 20f, 20f));
+        Seconds(1.5f);
+
+        var at = camera.Transform.Position;
+        Assert.True(body.Enabled, $"the robot is hidden; camera at {at}");
+        Assert.True(at.Z > -0.55f && MathF.Abs(at.X) < 20f && (side > 0f ? at.X < side : at.X > side), $"camera in a wall at {at}");
+        Assert.InRange(Vector3.Distance(at, pivot), orbit.hideDistance, 10f);
+        Assert.False(Physics.Raycast(at, Vector3.Normalize(pivot - at), out var hit, Vector3.Distance(at, pivot) - 0.45f), $"{hit.Collider?.Entity.Name} between");
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(pivot - at)) > 0.8f, "looks away from the robot");
+    }
+
+    [Fact]
+    public void A_post_between_the_robot_and_the_camera_is_faded_not_avoided_and_comes_back_once_clear()
+    {
+        var (robot, camera) = Robot();
+        var orbit = camera.GetComponent<ThirdPersonOrbitCamBasic>()!;
+        Seconds(0.5f);
+        var pivot = robot.Transform.Position + orbit.pivotOffset;
+        float free = Vector3.Distance(pivot, camera.Transform.Position);
+        var look = new Material("Lamp", Color.White);
+        var post = Box("Lamp", Vector3.Lerp(pivot, camera.Transform.Position, 0.5f) with { Y = 3f }, new Vector3(0.3f, 6f, 0.3f));
+        post.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One), look));
+        Frames(2);
+        var renderer = post.GetComponent<MeshRenderer>()!;
+        Assert.Equal(free, Vector3.Distance(pivot, camera.Transform.Position), 1);
+        Assert.True(renderer.Material!.IsTransparent);
+
+        post.Transform.Position += new Vector3(5f, 0f, 0f);
+        Frames(2);
+        Assert.Same(look, renderer.Material);
+    }
+
     [Fact]
     public void The_look_axes_turn_the_view_within_its_vertical_limits_and_flight_raises_the_upper_one()
     {

@@ -41,7 +41,7 @@ public sealed class RaylibInput : IDisposable
     ];
 
     readonly Dictionary<int, Key> keyOf = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
-    bool captured;
+    bool captured, everFocused;
     readonly X11ButtonWatch? shortClicks = X11ButtonWatch.Open();
 
     public void Dispose() => shortClicks?.Dispose();
@@ -49,6 +49,10 @@ public sealed class RaylibInput : IDisposable
     public void Poll(InputSystem input)
     {
         var state = input.State;
+        // A window never given focus (no window manager, as under Xvfb) counts as focused.
+        bool focused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
+        everFocused |= focused;
+        state.SetFocus(focused || !everFocused);
         PollKeys(state);
         PollMouse(input, state);
         PollGamepads(state);
