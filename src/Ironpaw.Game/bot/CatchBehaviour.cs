@@ -1,6 +1,6 @@
 namespace Ironpaw.Game.Bot;
 
-/// <summary>Runs a moving target down in the dog form: along the floor, boosting while it is far.</summary>
+/// <summary>Runs a moving target down in the dog form, boosting all the way: it runs as fast as the dog walks.</summary>
 public sealed class CatchBehaviour : IBotBehaviour
 {
     public TargetAction Action => TargetAction.Catch;
