@@ -16,7 +16,8 @@ public sealed class CatchBehaviour : IBotBehaviour
         var at = target.TargetPosition;
         float distance = BotRoute.Flat(at - mover.Position);
         mover.Land();
-        bot.Travel(at, 1f, sprint: distance > 4f);
+        // Boosting until the compass can catch: a runner keeps the dog's walking pace, just out of reach.
+        bot.Travel(at, 1f, sprint: distance > TargetCompass.CatchDistance);
         return "chasing";
     }
 }

@@ -20,7 +20,7 @@ public sealed class LevelBot
     /// <summary>Survival never completes; holding out this long counts as won.</summary>
     public const double SurvivalSeconds = 120;
     const double PanelPress = 0.5, HandOverLimit = 30, LoadLimit = 60, NoTargetLimit = 8, ChooseEvery = 0.5;
-    const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6;
+    const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6, StreetsFor = 20;
     const float HeightOver = 1.5f, CruiseOver = 70f, LandWithin = 30f, CruiseHeight = 25f;
 
     readonly World world;
@@ -33,7 +33,7 @@ public sealed class LevelBot
     IMissionTarget? current;
     double startedAt = double.NaN, waitingSince, lastPanelPress = double.NegativeInfinity, lastChoose = double.NegativeInfinity;
     double progressAt, noTargetSince = double.NaN, hopUntil = double.NegativeInfinity, formChangedAt = double.NegativeInfinity;
-    double jumpedAt = double.NegativeInfinity;
+    double jumpedAt = double.NegativeInfinity, streetsUntil = double.NegativeInfinity;
     int lastStatus = -1;
     bool cruising;
     float bestDistance = float.PositiveInfinity;
@@ -91,7 +91,7 @@ public sealed class LevelBot
             Activity = "celebrating";
             return;
         }
-        if (!gm.PlayerVisible || !Mover.Take(gm, Now))
+        if (!InControl(gm) || !Mover.Take(gm, Now))
         {
             WaitForControls();
             return;
@@ -115,6 +115,11 @@ public sealed class LevelBot
         Activity = "stopped";
         Controls.ReleaseAll();
     }
+
+    // A taken star hides the player from enemies until the HUD next comes back, with the HUD and
+    // the form's camera still up: the controls are the player's then too.
+    static bool InControl(GameManager gm) =>
+        gm.PlayerVisible || (UIManager.ins?.MainPnl is { ActiveInHierarchy: true } && gm.MainCamera is { ActiveInHierarchy: true });
 
     void WaitForControls()
     {
@@ -272,17 +277,21 @@ public sealed class LevelBot
         var here = Mover.Position;
         float distance = BotRoute.Flat(goal - here);
         // Far off, a flying form goes over the roofs, faster than any street, and comes down near it.
-        if (Mover.CanFly && (distance > CruiseOver || cruising && Mover.IsFlying && distance > LandWithin))
+        if (Mover.CanFly && Now >= streetsUntil && (distance > CruiseOver || cruising && Mover.IsFlying && distance > LandWithin))
         {
             if (!cruising) stuck.Reset(here, Now);
             cruising = true;
             Mover.TakeOff();
-            stuck.Update(here, true, Now);
+            // Only headway counts up here: bobbing against a wall is not getting anywhere.
+            stuck.Update(here with { Y = 0f }, true, Now);
             float height = here.Y - goal.Y;
-            // Held by a tower's face: up along it.
+            // Held by a tower's face: up along it; one taller than the form can fly is gone round by the streets.
             bool held = stuck.Seconds > 0.5;
+            if (stuck.Seconds > HopAfter) streetsUntil = Now + StreetsFor;
             Mover.Climb(held || height < CruiseHeight - 5f ? 1f : height > CruiseHeight + 5f ? -1f : 0f);
             Mover.Go(goal - here);
+            // The dog boosts in the air as on the ground when asked to hurry.
+            Controls.Sprint(sprint && !held && Mover.IsDog);
             return;
         }
         if (cruising)
