@@ -17,6 +17,7 @@ public static class LevelPrefabs
         ["PickDropPoint"] = MissionType.PickDrop,
         ["Passenger"] = MissionType.PickDrop,
         ["PassengerStop"] = null,
+        ["TaxiRank"] = null,
         ["Runner"] = MissionType.Chase,
         ["TargetVehicle"] = MissionType.Destroy,
         ["Mine"] = MissionType.Destroy,
@@ -26,6 +27,8 @@ public static class LevelPrefabs
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
         ["Pickup"] = null,
+        ["EnemyWave"] = null,
+        ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
         ["Bystander"] = null,
     };

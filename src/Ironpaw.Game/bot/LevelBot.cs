@@ -91,7 +91,9 @@ public sealed class LevelBot
             Activity = "celebrating";
             return;
         }
-        if (!gm.PlayerVisible || !Mover.Take(gm, Now))
+        // Play starts when the level shows the hero to its enemies; after that a star or an action may
+        // hide it from them for a while, and only a cutscene or a briefing takes the controls away.
+        if (!(started ? !Briefing(gm) : gm.PlayerVisible) || !Mover.Take(gm, Now))
         {
             WaitForControls();
             return;
@@ -115,6 +117,9 @@ public sealed class LevelBot
         Activity = "stopped";
         Controls.ReleaseAll();
     }
+
+    static bool Briefing(GameManager gm) =>
+        gm.DialoguePnl is { ActiveInHierarchy: true } || UIManager.ins?.PnlInstruction is { ActiveInHierarchy: true } || gm.CutSceneCamera is { ActiveInHierarchy: true };
 
     void WaitForControls()
     {
