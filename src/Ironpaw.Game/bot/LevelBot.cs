@@ -279,10 +279,11 @@ public sealed class LevelBot
         // Far off, a flying form goes over the roofs, faster than any street, and comes down near it.
         if (Mover.CanFly && (distance > CruiseOver || cruising && Mover.IsFlying && distance > LandWithin))
         {
-            if (!cruising) stuck.Reset(here, Now);
+            if (!cruising) stuck.Reset(here with { Y = 0f }, Now);
             cruising = true;
             Mover.TakeOff();
-            stuck.Update(here, true, Now);
+            // Rising and sinking at the cruise height is no headway: only ground covered counts.
+            stuck.Update(here with { Y = 0f }, true, Now);
             float height = here.Y - goal.Y;
             // Held by a tower's face: up along it.
             bool held = stuck.Seconds > 0.5;
