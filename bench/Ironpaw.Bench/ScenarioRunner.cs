@@ -20,6 +20,7 @@ public static class ScenarioRunner
         ("render_stress", Rendering.RenderStressScenario.Run),
         ("seekers", Kits.SeekerScenario.Run),
         ("traffic", Traffic.TrafficScenario.Run),
+        ("street", Traffic.StreetScenario.Run),
         ("city", City.CityScenario.Run),
         ("fight", Fights.FightScenario.Run),
         ("content", Content.ContentScenario.Run),

@@ -13,10 +13,9 @@ public sealed class CatchBehaviour : IBotBehaviour
             bot.ChangeForm();
             return "changing form";
         }
-        var at = target.TargetPosition;
-        float distance = BotRoute.Flat(at - mover.Position);
         mover.Land();
-        bot.Travel(at, 1f, sprint: distance > 4f);
+        // Boosting to the end: at the dog's walk a runner pulls away, so easing off short of the catch loses it.
+        bot.Travel(target.TargetPosition, 1f, sprint: true);
         return "chasing";
     }
 }
