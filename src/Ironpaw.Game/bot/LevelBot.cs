@@ -318,7 +318,7 @@ public sealed class LevelBot
         // over sends it round by the streets for a while.
         if (Mover.CanFly && Now >= streetsUntil && (distance > CruiseOver || cruising && Mover.IsFlying && distance > DropWithin && (distance > LandWithin || height > LowEnough)))
         {
-            if (!cruising) stuck.Reset(here, Now);
+            if (!cruising) stuck.Reset(here with { Y = 0f }, Now);
             cruising = true;
             Mover.TakeOff();
             // Only headway counts up here: bobbing against a wall is not getting anywhere.
