@@ -14,8 +14,9 @@ public sealed class CatchBehaviour : IBotBehaviour
             return "changing form";
         }
         mover.Land();
-        // Boosting to the end: at the dog's walk a runner pulls away, so easing off short of the catch loses it.
         bot.Travel(target.TargetPosition, 1f, sprint: true);
+        // Boosting to the end, over the roofs too: at the dog's walk or cruise a runner pulls away.
+        bot.Controls.Sprint(true);
         return "chasing";
     }
 }

@@ -21,7 +21,7 @@ public sealed class LevelBot
     /// <summary>Survival never completes; holding out this long counts as won.</summary>
     public const double SurvivalSeconds = 120;
     const double PanelPress = 0.5, HandOverLimit = 30, LoadLimit = 60, NoTargetLimit = 8, ChooseEvery = 0.5;
-    const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6;
+    const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6, StreetsFor = 20;
     const float HurtBelow = 0.45f, HealWithin = 150f, HeightOver = 1.5f, CruiseOver = 70f, LandWithin = 30f, CruiseHeight = 25f, LowEnough = 2.5f, DropWithin = 8f;
 
     readonly World world;
@@ -35,7 +35,7 @@ public sealed class LevelBot
     IMissionTarget? current;
     double startedAt = double.NaN, waitingSince, lastPanelPress = double.NegativeInfinity, lastChoose = double.NegativeInfinity;
     double progressAt, noTargetSince = double.NaN, hopUntil = double.NegativeInfinity, formChangedAt = double.NegativeInfinity;
-    double jumpedAt = double.NegativeInfinity, lastPickupLook = double.NegativeInfinity;
+    double jumpedAt = double.NegativeInfinity, lastPickupLook = double.NegativeInfinity, streetsUntil = double.NegativeInfinity;
     int lastStatus = -1;
     bool cruising;
     float bestDistance = float.PositiveInfinity;
@@ -93,9 +93,7 @@ public sealed class LevelBot
             Activity = "celebrating";
             return;
         }
-        // Play starts when the level shows the hero to its enemies; after that a star or an action may
-        // hide it from them for a while, and only a cutscene or a briefing takes the controls away.
-        if (!(started ? !Briefing(gm) : gm.PlayerVisible) || !Mover.Take(gm, Now))
+        if (!InControl(gm, started) || !Mover.Take(gm, Now))
         {
             WaitForControls();
             return;
@@ -120,8 +118,13 @@ public sealed class LevelBot
         Controls.ReleaseAll();
     }
 
-    static bool Briefing(GameManager gm) =>
-        gm.DialoguePnl is { ActiveInHierarchy: true } || UIManager.ins?.PnlInstruction is { ActiveInHierarchy: true } || gm.CutSceneCamera is { ActiveInHierarchy: true };
+    // A taken star hides the player from enemies until the HUD next comes back, with the HUD and
+    // the form's camera still up: the controls are the player's then too.
+    // The game captures the mouse while the player has the controls; a star taken clears
+    // PlayerVisible but leaves the player in control, with the HUD and the form's camera on.
+    static bool InControl(GameManager gm, bool started) =>
+        gm.PlayerVisible || started && (Input.CursorCaptured
+            || UIManager.ins?.MainPnl is { ActiveInHierarchy: true } && gm.MainCamera is { ActiveInHierarchy: true });
 
     void WaitForControls()
     {
@@ -311,19 +314,24 @@ public sealed class LevelBot
         float distance = BotRoute.Flat(goal - here);
         float height = here.Y - goal.Y;
         // Far off, a flying form goes over the roofs, faster than any street; near, it comes down to
-        // the goal's own level in flight, so it does not drop onto a roof.
-        if (Mover.CanFly && (distance > CruiseOver || cruising && Mover.IsFlying && distance > DropWithin && (distance > LandWithin || height > LowEnough)))
+        // the goal's own level in flight, so it does not drop onto a roof. A tower too tall to fly
+        // over sends it round by the streets for a while.
+        if (Mover.CanFly && Now >= streetsUntil && (distance > CruiseOver || cruising && Mover.IsFlying && distance > DropWithin && (distance > LandWithin || height > LowEnough)))
         {
-            if (!cruising) stuck.Reset(here, Now);
+            if (!cruising) stuck.Reset(here with { Y = 0f }, Now);
             cruising = true;
             Mover.TakeOff();
-            stuck.Update(here, true, Now);
+            // Only headway counts up here: bobbing against a wall is not getting anywhere.
+            stuck.Update(here with { Y = 0f }, true, Now);
+            bool held = stuck.Seconds > 0.5;
+            if (stuck.Seconds > HopAfter) streetsUntil = Now + StreetsFor;
             // Held by a tower's face: up along it; near the goal: a dive towards it.
-            Mover.Climb(stuck.Seconds > 0.5 ? 1f
+            Mover.Climb(held ? 1f
                 : distance <= LandWithin ? -1f
                 : height < CruiseHeight - 5f ? 1f : height > CruiseHeight + 5f ? -1f : 0f);
             Mover.Go(goal - here);
-            Controls.Sprint(distance > LandWithin);
+            // Far off every form boosts; the dog also when asked to hurry.
+            Controls.Sprint(!held && (distance > LandWithin || sprint && Mover.IsDog));
             return;
         }
         if (cruising)
