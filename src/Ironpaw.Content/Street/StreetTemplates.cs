@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
 using Ironpaw.Content.Sounds;
+using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
@@ -83,6 +84,7 @@ public static class StreetTemplates
         ai.cruiseSpeed = 10f;
         ai.horn = sound;
         root.AddComponent<VehicleImpact>();
+        VehicleWrecks.MakeDestructible(root);
         return root;
     }
 

@@ -13,11 +13,9 @@ public sealed class CatchBehaviour : IBotBehaviour
             bot.ChangeForm();
             return "changing form";
         }
-        var at = target.TargetPosition;
-        float distance = BotRoute.Flat(at - mover.Position);
         mover.Land();
-        // Boosting until the compass can catch: a runner keeps the dog's walking pace, just out of reach.
-        bot.Travel(at, 1f, sprint: distance > TargetCompass.CatchDistance);
+        // Boosting to the end: at the dog's walk a runner pulls away, so easing off short of the catch loses it.
+        bot.Travel(target.TargetPosition, 1f, sprint: true);
         return "chasing";
     }
 }

@@ -91,7 +91,9 @@ public sealed class LevelBot
             Activity = "celebrating";
             return;
         }
-        if (!InControl(gm) || !Mover.Take(gm, Now))
+        // Play starts when the level shows the hero to its enemies; after that a star or an action may
+        // hide it from them for a while, and only a cutscene or a briefing takes the controls away.
+        if (!(started ? !Briefing(gm) : gm.PlayerVisible) || !Mover.Take(gm, Now))
         {
             WaitForControls();
             return;
@@ -116,10 +118,8 @@ public sealed class LevelBot
         Controls.ReleaseAll();
     }
 
-    // A taken star hides the player from enemies until the HUD next comes back, with the HUD and
-    // the form's camera still up: the controls are the player's then too.
-    static bool InControl(GameManager gm) =>
-        gm.PlayerVisible || (UIManager.ins?.MainPnl is { ActiveInHierarchy: true } && gm.MainCamera is { ActiveInHierarchy: true });
+    static bool Briefing(GameManager gm) =>
+        gm.DialoguePnl is { ActiveInHierarchy: true } || UIManager.ins?.PnlInstruction is { ActiveInHierarchy: true } || gm.CutSceneCamera is { ActiveInHierarchy: true };
 
     void WaitForControls()
     {

@@ -15,8 +15,8 @@ public static class CommandLine
           --data-dir DIR      keep the log and preferences in DIR (default: $IRONPAW_DATA_DIR,
                               else $XDG_DATA_HOME/ironpaw, else ~/.local/share/ironpaw)
           --seed N            seed the random source, for repeatable runs
-          --width W           window width in pixels (default 1280)
-          --height H          window height in pixels (default 720)
+          --width W           window width in pixels, 200 to 7680 (default 1280)
+          --height H          window height in pixels, 200 to 4320 (default 720)
           --fullscreen        start in full screen
           --help              show this help
 
@@ -27,9 +27,13 @@ public static class CommandLine
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
+            // Which of two would win is a guess the player should not have to make.
+            string name = flag == "-h" ? "--help" : flag;
+            if (flag.StartsWith('-') && !given.Add(name)) throw new CommandLineException($"{Shorten(name)} is given twice");
             string Value()
             {
                 // A flag in the value's place means the value was left out.
@@ -45,13 +49,13 @@ public static class CommandLine
                 "--fullscreen" => options with { Fullscreen = true },
                 "--scene" => options with { Scene = Value() },
                 "--frames" => options with { Frames = WholeNumber(flag, Value()) },
-                "--width" => options with { Width = WholeNumber(flag, Value()) },
-                "--height" => options with { Height = WholeNumber(flag, Value()) },
+                "--width" => options with { Width = WindowSide(flag, Value(), MaxWidth) },
+                "--height" => options with { Height = WindowSide(flag, Value(), MaxHeight) },
                 "--seed" => options with { Seed = Seed(Value()) },
                 "--data-dir" => options with { DataDir = Value() },
                 "--screenshot" => options with { ScreenshotPath = Screenshot(Value()) },
-                _ when flag.StartsWith('-') => throw new CommandLineException($"unknown option '{flag}'"),
-                _ => throw new CommandLineException($"unexpected argument '{flag}'"),
+                _ when flag.StartsWith('-') => throw new CommandLineException($"unknown option '{Shorten(flag)}'"),
+                _ => throw new CommandLineException($"unexpected argument '{Shorten(flag)}'"),
             };
         }
 
@@ -65,15 +69,26 @@ public static class CommandLine
     static int WholeNumber(string flag, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
             ? n
-            : throw new CommandLineException($"{flag} needs a whole number of at least 1, got '{value}'");
+            : throw new CommandLineException($"{flag} needs a whole number of at least 1, got '{Shorten(value)}'");
+
+    /// <summary>Window sides no screen is smaller or larger than; beyond them the window library fails badly.</summary>
+    public const int MinSide = 200, MaxWidth = 7680, MaxHeight = 4320;
+
+    static int WindowSide(string flag, string value, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= MinSide && n <= max
+            ? n
+            : throw new CommandLineException($"{flag} needs a whole number of pixels from {MinSide} to {max}, got '{Shorten(value)}'");
+
+    /// <summary>A value as the message shows it: a pasted page of text is not echoed whole.</summary>
+    static string Shorten(string value) => value.Length <= 40 ? value : value[..40] + "…";
 
     static ulong Seed(string value) =>
         ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong n)
             ? n
-            : throw new CommandLineException($"--seed needs a whole number of at least 0, got '{value}'");
+            : throw new CommandLineException($"--seed needs a whole number of at least 0, got '{Shorten(value)}'");
 
     static string Screenshot(string value) =>
         value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
             ? Path.GetFullPath(value)
-            : throw new CommandLineException($"--screenshot needs a file name ending in .png, got '{value}'");
+            : throw new CommandLineException($"--screenshot needs a file name ending in .png, got '{Shorten(value)}'");
 }

@@ -25,7 +25,11 @@ sealed class DestroyDriver(Entity hero, ThirdPersonOrbitCamBasic camera, IReadOn
     IMissionTarget? current;
     float untilReplan;
     bool tapping;
+    // Props the walkable floor does not know of (trees, lamp posts) stop a walk: it sidesteps them.
+    Vector3 lastCheck;
+    float untilCheck = 1f, sidestep, side = 1f;
 
+    public IMissionTarget? Current => current;
     public int Blows { get; private set; }
     public int Missiles { get; private set; }
 
@@ -52,8 +56,9 @@ sealed class DestroyDriver(Entity hero, ThirdPersonOrbitCamBasic camera, IReadOn
         float yaw = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
         Input.SetAxis(InputDefaults.AnalogX, Math.Clamp(MathUtil.DeltaAngle(camera.GetH, yaw) / (360f * PlayerBot.Frame), -1f, 1f));
         // Keeps stepping slowly once there, so the body turns to face the target.
-        Input.SetAxis(InputDefaults.Vertical, distance > stop ? 1f : mine && distance < stop - 2f ? -1f : 0.05f);
-        Input.SetAxis(InputDefaults.Horizontal, 0f);
+        bool walking = distance > stop;
+        Input.SetAxis(InputDefaults.Vertical, walking ? 1f : mine && distance < stop - 2f ? -1f : 0.05f);
+        Unstick(from, walking);
 
         float facing = MathF.Abs(MathUtil.DeltaAngle(Heading(hero.Transform), MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg));
         var shooter = hero.GetComponent<ProjectileController>()!;
@@ -65,6 +70,31 @@ sealed class DestroyDriver(Entity hero, ThirdPersonOrbitCamBasic camera, IReadOn
         bool punch = !mine && facing < 25f && distance <= PunchRange + 0.8f && !fire && !shooter.inPowerAttack;
         if (punch && !Input.GetKey(GameKey.K)) Blows++;
         Hold(GameKey.K, punch);
+    }
+
+    // Backs off, then steps aside (the other side each time) and plans again.
+    void Unstick(Vector3 from, bool walking)
+    {
+        if ((untilCheck -= PlayerBot.Frame) <= 0f)
+        {
+            if (walking && sidestep <= 0f && Vector3.Distance(from, lastCheck) < 0.5f)
+            {
+                sidestep = 1.2f;
+                side = -side;
+            }
+            lastCheck = from;
+            untilCheck = 1f;
+        }
+        if (sidestep <= 0f)
+        {
+            Input.SetAxis(InputDefaults.Horizontal, 0f);
+            return;
+        }
+        sidestep -= PlayerBot.Frame;
+        bool backing = sidestep > 0.7f;
+        Input.SetAxis(InputDefaults.Vertical, backing ? -1f : 0f);
+        Input.SetAxis(InputDefaults.Horizontal, backing ? 0f : side);
+        untilReplan = 0.1f;
     }
 
     /// <summary>The first corner of the path not yet reached.</summary>
