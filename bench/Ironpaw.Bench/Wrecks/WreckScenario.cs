@@ -50,6 +50,8 @@ public static class WreckScenario
         var camera = Camera.Main!.Transform;
         var frame = new Frame(world, renderer);
 
+        frame.Run(2 * Second);
+        var empty = frame.Run(Second);
         Stats quiet = default, blast = default;
         for (int round = 0; round < 2; round++)
         {
@@ -66,6 +68,7 @@ public static class WreckScenario
         report("wrecks", prefix + "explosion_second_mean_ms", blast.MeanMs, "ms");
         report("wrecks", prefix + "explosion_second_ratio", blast.MeanMs / quiet.MeanMs, "");
         report("wrecks", prefix + "explosion_worst_frame_ms", blast.MaxMs, "ms");
+        report("wrecks", prefix + "empty_street_frame_bytes", empty.Bytes / (double)Second, "B");
         report("wrecks", prefix + "quiet_frame_bytes", quiet.Bytes / (double)Second, "B");
         report("wrecks", prefix + "explosion_second_frame_bytes", blast.Bytes / (double)Second, "B");
     }

@@ -1,6 +1,6 @@
 namespace Ironpaw.Game.Bot;
 
-/// <summary>Runs a moving target down in the dog form: along the floor, boosting while it is far.</summary>
+/// <summary>Runs a moving target down in the dog form, boosting all the way: it runs as fast as the dog walks.</summary>
 public sealed class CatchBehaviour : IBotBehaviour
 {
     public TargetAction Action => TargetAction.Catch;
@@ -14,8 +14,9 @@ public sealed class CatchBehaviour : IBotBehaviour
             return "changing form";
         }
         mover.Land();
-        // Boosting to the end: at the dog's walk a runner pulls away, so easing off short of the catch loses it.
         bot.Travel(target.TargetPosition, 1f, sprint: true);
+        // Boosting to the end, over the roofs too: at the dog's walk or cruise a runner pulls away.
+        bot.Controls.Sprint(true);
         return "chasing";
     }
 }

@@ -37,6 +37,11 @@ public sealed class TaxiRank : Component
         if (ins == this) ins = null;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (ins == this) ins = null;
+    }
+
     protected override void OnFirstFrame()
     {
         ai = GetComponent<AIVehicle>();

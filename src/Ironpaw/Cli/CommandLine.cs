@@ -18,9 +18,21 @@ public static class CommandLine
           --width W           window width in pixels, 200 to 7680 (default 1280)
           --height H          window height in pixels, 200 to 4320 (default 720)
           --fullscreen        start in full screen
+          --fixed-step        advance the game by exactly 1/60 s each frame, whatever the real
+                              frame time: two runs with one --seed draw the same frames
+          --bot LEVEL         let the level bot play LEVEL (career:N, city:N or survival, N counted
+                              from 1) in the window, or without one with --headless; it prints
+                              the result line when it stops
+          --bot all           play every level of the catalogue headless, one after another, and
+                              print one line per level: mode, number, name, mission, result (won,
+                              lost, unfinished), game time and the reason for a level not won;
+                              a fresh temporary data folder unless --data-dir is given
+          --benchmark LEVEL   the bot plays LEVEL for 60 s of game time with a fixed seed in the
+                              window (fixed step, no vsync), then prints the frame times
           --help              show this help
 
-        Exit codes: 0 done, 1 cannot run here (no display, no usable data folder), 2 bad command line.
+        Exit codes: 0 done (with --bot: every level won), 1 cannot run here (no display, no usable
+        data folder), 2 bad command line, 3 a level the bot played was not won.
 
         """;
 
@@ -47,6 +59,9 @@ public static class CommandLine
                 "--help" or "-h" => options with { Help = true },
                 "--headless" => options with { Headless = true },
                 "--fullscreen" => options with { Fullscreen = true },
+                "--fixed-step" => options with { FixedStep = true },
+                "--bot" => options with { Bot = Value() },
+                "--benchmark" => options with { Benchmark = Value() },
                 "--scene" => options with { Scene = Value() },
                 "--frames" => options with { Frames = WholeNumber(flag, Value()) },
                 "--width" => options with { Width = WindowSide(flag, Value(), MaxWidth) },
@@ -59,6 +74,14 @@ public static class CommandLine
             };
         }
 
+        if (options.Bot is not null && options.Benchmark is not null)
+            throw new CommandLineException("--bot and --benchmark each play a level; give one of them");
+        if ((options.Bot ?? options.Benchmark) is not null && options.Scene is not null)
+            throw new CommandLineException("--scene cannot be used with --bot or --benchmark: the level chooses its scene");
+        if (options.Benchmark is not null && options.Headless)
+            throw new CommandLineException("--benchmark measures the window's frames; it cannot be used with --headless");
+        if (options.Benchmark == LaunchOptions.AllLevels)
+            throw new CommandLineException("--benchmark needs one level, e.g. career:6");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (options.ScreenshotPath is not null && options.Frames is null)

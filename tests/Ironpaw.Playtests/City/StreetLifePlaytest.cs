@@ -58,6 +58,7 @@ public sealed class StreetLifePlaytest : IDisposable
         var cars = bot.World.FindComponents<AIVehicle>().Where(c => c.vehicleStatus == VehicleStatus.AI).ToList();
         var walkers = bot.World.FindComponents<PedestrianAI>().Where(p => !p.IsDead).ToList();
         output.WriteLine($"{cars.Count} cars ({cars.Count(c => c.GetComponent<CarController>()!.speed > 1f)} moving, {cars.Count(c => c.HeldBySignal)} at a light, {cars.Count(c => c.Queued)} queued), {walkers.Count} walkers, {creator.LiveVehicleCount}/{creator.targetVehicles} kept");
+        output.WriteLine("car distances: " + string.Join(" ", cars.Select(c => Vector3.Distance(c.Transform.Position, hero)).Order().Select(d => d.ToString("0"))));
         foreach (var c in cars.Where(c => c.GetComponent<CarController>()!.speed <= 1f && !c.Queued))
             output.WriteLine($"  stopped at {c.Transform.Position}: obstacle {c.ObstacleDistance:0.0} m, desired {c.DesiredSpeed:0.0}");
         Assert.InRange(cars.Count, creator.targetVehicles * 3 / 4, creator.targetVehicles);
