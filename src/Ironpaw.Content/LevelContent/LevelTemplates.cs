@@ -32,6 +32,7 @@ public static class LevelTemplates
         .. DestroyTargets.Names,
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,
+        OfficerFollower.Name,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -42,6 +43,7 @@ public static class LevelTemplates
         Pickups.Register(world);
         CheckPointTemplates.Register(world);
         DestroyTargets.Register(world);
+        OfficerFollower.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
         var shot = Shot(world);

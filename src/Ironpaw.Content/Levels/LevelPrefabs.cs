@@ -27,6 +27,7 @@ public static class LevelPrefabs
         ["IdleVehicle"] = null,
         ["Pickup"] = null,
         ["TrainingDummy"] = null,
+        ["Officer"] = null,
     };
 
     /// <summary>How many objectives of its mission an object gives: one, or its "count" setting for a group.</summary>
