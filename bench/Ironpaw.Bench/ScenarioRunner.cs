@@ -24,6 +24,7 @@ public static class ScenarioRunner
         ("city", City.CityScenario.Run),
         ("fight", Fights.FightScenario.Run),
         ("content", Content.ContentScenario.Run),
+        ("wrecks", Wrecks.WreckScenario.Run),
     ];
 
     public static void Run(string[] filters)

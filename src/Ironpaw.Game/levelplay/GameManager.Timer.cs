@@ -8,13 +8,18 @@ public sealed partial class GameManager
     protected override void OnFrame()
     {
         if (txtTime is null || timeStop || levelUpInProgress || levelFailInProgress) return;
+        if (InSurvival)
+        {
+            CountSurvival(World.Time.DeltaTime);
+            return;
+        }
         if (myTimer > 0f) ConvertTimer();
         else if (myTimer < 0f && !isComplete)
         {
             txtTime.Value = "00:00";
             Log.Info("Time's Up");
             isComplete = true;
-            LevelFail(3f, 2.5f);
+            LevelFail(3f, 2.5f, FailReasons.TimeUp);
         }
     }
 
