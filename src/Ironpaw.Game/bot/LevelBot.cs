@@ -335,7 +335,9 @@ public sealed class LevelBot
         float length = along.Length();
         if (length < 2f) return true;
         int walls = (1 << Layers.Default) | (1 << Layers.Vehicle);
-        return !Physics.Raycast(from, along / length, out _, length - 1.5f, walls, QueryTriggerInteraction.Ignore);
+        // A ray stopped by an enemy's own body (a helicopter is longer than the margin) sees it.
+        return !Physics.Raycast(from, along / length, out var hit, length - 1.5f, walls, QueryTriggerInteraction.Ignore)
+            || hit.Transform.Entity.GetComponentInParent<IMissionTarget>() is not null;
     }
 
     public static string Describe(IMissionTarget target)
