@@ -22,6 +22,7 @@ public static class ScenarioRunner
         ("traffic", Traffic.TrafficScenario.Run),
         ("city", City.CityScenario.Run),
         ("fight", Fights.FightScenario.Run),
+        ("last_stand", Fights.LastStandScenario.Run),
         ("content", Content.ContentScenario.Run),
     ];
 
