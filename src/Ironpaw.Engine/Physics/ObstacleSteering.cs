@@ -5,7 +5,8 @@ namespace Ironpaw.Engine.Physics;
 /// <summary>
 /// Turns a move that runs head-on into something narrow (a lamp post, a sign, a building's
 /// corner) towards the nearer way round it, as a player walking into a post would step aside.
-/// Walls too wide to get round within the side step are left to the slide along them.
+/// Walls too wide to get round within the side step are left to the slide along them, and bodies
+/// (people, cars) are not steered round at all.
 /// </summary>
 public static class ObstacleSteering
 {
@@ -26,7 +27,8 @@ public static class ObstacleSteering
         float speed = flat.Length();
         if (speed < 1e-3f) return velocity;
         var ahead = flat / speed;
-        if (!Cast(centre, radius, ahead, lookAhead, mask, out var hit)) return velocity;
+        // Only the fixed city is stepped round: a body ahead (someone to catch, a car) is met head-on.
+        if (!Cast(centre, radius, ahead, lookAhead, mask, out var hit) || hit.Rigidbody is not null) return velocity;
         var normal = hit.Normal with { Y = 0f };
         if (normal.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(normal), -ahead) < HeadOnCos) return velocity;
 

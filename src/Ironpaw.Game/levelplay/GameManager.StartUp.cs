@@ -104,6 +104,7 @@ public sealed partial class GameManager
         AiManager?.Entity.SetActive(true);
 
         content?.SetActive(true);
+        if (content is not null) MissionTargetMarker.AddTo(content, icon);
         TargetStatus = 0;
         if (icon is not null)
         {

@@ -19,7 +19,7 @@ public sealed partial class GameManager
             txtTime.Value = "00:00";
             Log.Info("Time's Up");
             isComplete = true;
-            LevelFail(3f, 2.5f);
+            LevelFail(3f, 2.5f, FailReasons.TimeUp);
         }
     }
 

@@ -143,6 +143,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Single(log.Lines, l => l.Message == "Time's Up");
         f.Run(5.5f);
         Assert.True(f.Ui.PnlLevelFailed!.ActiveSelf);
+        Assert.Equal(FailReasons.TimeUp, f.Ui.txtFailReason!.Value);
     }
 
     [Fact]
@@ -184,12 +185,14 @@ public sealed class LevelOutcomeTests : IDisposable
         gm.CalculateStats();
         Assert.Equal(1500, Prefs.GetInt("Score"));
         Assert.Equal("500", gm.txtSuccessTotalCash!.Value);
+        Assert.Equal("1500", f.Ui.txtSuccessCoinTotal!.Value);
 
         f.Ui.watchVideoType = WatchVideoType.Coin2X;
         f.Ui.onRewardedVideoCompleted();
         Assert.Equal(2000, GameManager.levelScore);
         Assert.Equal("2000", gm.txtSuccessTotalCash.Value);
         Assert.Equal(3500, Prefs.GetInt("Score"));
+        Assert.Equal("3500", f.Ui.txtSuccessCoinTotal.Value);
         Assert.False(f.Ui.btn2xCoins!.ActiveSelf);
     }
 
@@ -223,6 +226,8 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.True(f.Ui.PnlLevelFailed!.ActiveSelf);
         Assert.InRange(Prefs.GetInt("Score"), 150, 299);
         Assert.Equal(Prefs.GetInt("Score").ToString(), gm.txtFailCash!.Value);
+        Assert.Equal(Prefs.GetInt("Score").ToString(), f.Ui.txtFailCoinTotal!.Value);
+        Assert.Equal(FailReasons.HeroFell, f.Ui.txtFailReason!.Value);
         Assert.True(log.Contains("Level fail: CityMode2 score " + GameManager.levelScore));
     }
 
