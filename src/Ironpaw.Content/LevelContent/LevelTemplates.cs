@@ -25,6 +25,7 @@ public static class LevelTemplates
         TrainingDummy.Name,
         Pickups.Name,
         RunnerTemplate.Name,
+        BystanderTemplate.Name,
         CheckPointTemplates.Star,
         CheckPointTemplates.Collectable,
         CheckPointTemplates.Suspect,
@@ -32,6 +33,10 @@ public static class LevelTemplates
         .. DestroyTargets.Names,
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,
+        ParkedCarTemplate.Name,
+        EnemyWaves.Wave,
+        EnemyWaves.Spawner,
+        .. TaxiTemplates.Names,
     ];
 
     /// <summary>The character prefabs and the level templates built from them; a second call in the same world does nothing.</summary>
@@ -42,11 +47,16 @@ public static class LevelTemplates
         Pickups.Register(world);
         CheckPointTemplates.Register(world);
         DestroyTargets.Register(world);
+        TaxiTemplates.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
+        BystanderTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);
+        EnemyWaves.Register(world, world.Assets.Get<Entity>("Enemy")!);
+        // The street's templates, which the parked car is one of, copy the enemy's.
+        ParkedCarTemplate.Register(world);
     }
 
     /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>

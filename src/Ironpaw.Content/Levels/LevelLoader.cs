@@ -54,7 +54,7 @@ public static class LevelLoader
             var entry = Build(world, root.Transform, file, 0, "Survival", s.start, s.objects, [], faults);
             // Survival has no level switch in the driver: its objects stand from the start.
             entry.Content.SetActive(true);
-            slot.SurvivalMode = new SurvivalMission { playerPos = entry.Start, UseIns = s.useIns, Instructions = s.instructions ?? "" };
+            slot.SurvivalMode = new SurvivalMission { playerPos = entry.Start, UseIns = s.useIns, Instructions = s.instructions ?? "", TargetIcon = LevelIcons.Get(world, "Enemy") };
             result.Entries.Add(entry);
         }
         for (int i = 0; mode != LevelType.Survival && i < data.levels!.Count; i++)

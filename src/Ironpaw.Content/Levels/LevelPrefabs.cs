@@ -17,6 +17,7 @@ public static class LevelPrefabs
         ["PickDropPoint"] = MissionType.PickDrop,
         ["Passenger"] = MissionType.PickDrop,
         ["PassengerStop"] = null,
+        ["TaxiRank"] = null,
         ["Runner"] = MissionType.Chase,
         ["TargetVehicle"] = MissionType.Destroy,
         ["Mine"] = MissionType.Destroy,
@@ -26,7 +27,10 @@ public static class LevelPrefabs
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
         ["Pickup"] = null,
+        ["EnemyWave"] = null,
+        ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
+        ["Bystander"] = null,
     };
 
     /// <summary>How many objectives of its mission an object gives: one, or its "count" setting for a group.</summary>

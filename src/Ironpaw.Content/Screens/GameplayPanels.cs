@@ -92,12 +92,13 @@ public static class GameplayPanels
 
     static Entity LevelFailed(Canvas canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Level Failed", new Vector2(520f, 430f), Color.FromHex(0x1A0508, 0.72f));
+        var (panel, card) = Modal(canvas, "Level Failed", new Vector2(520f, 450f), Color.FromHex(0x1A0508, 0.72f));
         Widgets.Icon(card, "Badge", Icons.Badge, Palette.Siren, Top, new Vector2(0f, -62f), 64f);
         Widgets.Label(card, "Title", "Mission failed", 36f, Palette.Text, Top, new Vector2(0f, -138f), new Vector2(460f, 48f), bold: true);
         ui.txtFailReason = Widgets.Label(card, "Reason", "", 20f, Palette.TextMuted, Top, new Vector2(0f, -180f), new Vector2(460f, 28f));
-        ui.txtFailCash = Cash(card, "Earned this level", -226f, -122f);
-        ui.txtFailCoinTotal = Cash(card, "Your coins now", -226f, 122f);
+        ui.txtSurvivalResult = Widgets.Label(card, "Survival Result", "", 17f, Palette.Gold, Top, new Vector2(0f, -210f), new Vector2(480f, 24f), bold: true);
+        ui.txtFailCash = Cash(card, "Earned this level", -246f, -122f);
+        ui.txtFailCoinTotal = Cash(card, "Your coins now", -246f, 122f);
         var retry = Widgets.Button(card, "Retry", "Retry", Palette.Primary, Bottom, new Vector2(84f, 34f), new Vector2(250f, 60f), 22f, "Enter");
         retry.OnClick.Add(ui, nameof(UIManager.Restart));
         var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);

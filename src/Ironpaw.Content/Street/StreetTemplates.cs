@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
 using Ironpaw.Content.Sounds;
+using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
@@ -51,14 +52,20 @@ public static class StreetTemplates
         Enemy(world);
     }
 
-    /// <summary>A copy of the model under a root that carries the physics and the drive, sized to the model's body.</summary>
+    /// <summary>
+    /// The model's parts under a root that carries the physics, the drive and the wreck's wiring,
+    /// sized to the model's body; "Body" and the wheels sit straight under the root as on the model.
+    /// </summary>
     static Entity DrivingCar(World world, string name, string model, float mass, AudioClip horn)
     {
         var root = world.CreateTemplate(name);
         root.Tag = Tags.Vehicle;
         root.Layer = Layers.Vehicle;
         var shell = world.InstantiateByName(model, root.Transform)!;
-        var size = Measure(shell.Transform.Find("Body")!);
+        foreach (var part in shell.Transform.Children.ToList()) part.SetParent(root.Transform, false);
+        if (shell.GetComponent<BlobShadow>() is { } shadow) Shadow(root, shadow.Radius, shadow.Length);
+        world.Destroy(shell);
+        var size = Measure(root.Transform.Find("Body")!);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = mass;
         var box = root.AddComponent<BoxCollider>();
@@ -66,11 +73,11 @@ public static class StreetTemplates
         box.Center = new Vector3(size.Center.X, size.Max.Y * 0.5f, size.Center.Z);
         var drive = new CarController
         {
-            body = shell.Transform.Find("Body"),
-            wheelBL = shell.Transform.Find("BL"),
-            wheelBR = shell.Transform.Find("BR"),
-            wheelFL = shell.Transform.Find("FL"),
-            wheelFR = shell.Transform.Find("FR"),
+            body = root.Transform.Find("Body"),
+            wheelBL = root.Transform.Find("BL"),
+            wheelBR = root.Transform.Find("BR"),
+            wheelFL = root.Transform.Find("FL"),
+            wheelFR = root.Transform.Find("FR"),
             wheelBase = size.Size.Z * 0.6f,
         };
         root.AddComponent(drive);
@@ -83,6 +90,7 @@ public static class StreetTemplates
         ai.cruiseSpeed = 10f;
         ai.horn = sound;
         root.AddComponent<VehicleImpact>();
+        VehicleWrecks.MakeDestructible(root);
         return root;
     }
 

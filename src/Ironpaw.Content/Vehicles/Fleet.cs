@@ -41,8 +41,8 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
     }
 
     /// <summary>
-    /// The taxi of the passenger missions: its rear left door swings on "DoorHinge" (45° about Y
-    /// opens it), "HandleTrigger" is the volume a passenger walks into, "SitPoint" where the
+    /// The taxi of the passenger missions: its rear right door swings on "DoorHinge" (45° about its
+    /// Y opens it), "HandleTrigger" is the volume a passenger walks into, "SitPoint" where the
     /// passenger rides (hidden with it), "PickDropView" the camera's view of the boarding.
     /// </summary>
     public void Taxi()
@@ -55,20 +55,26 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
         Box(parts, "Roof Sign", paints.Glow(0xFFF0B0), new Vector3(0f, d.Deck + d.CabinHeight + 0.1f, d.CabinShift), new Vector3(0.6f, 0.18f, 0.25f));
         Box(parts, "Roof Sign Base", paints.Solid(0x1E1E1E), new Vector3(0f, d.Deck + d.CabinHeight + 0.01f, d.CabinShift), new Vector3(0.65f, 0.04f, 0.3f));
 
-        float side = -d.Width * 0.5f, doorFront = d.CabinShift - 0.05f;
-        var hinge = Node(body, "DoorHinge", new Vector3(side - 0.01f, 0f, doorFront));
-        Box(hinge, "Door Panel", paint, new Vector3(-0.03f, d.WheelRadius * 0.75f + d.BodyHeight * 0.5f + 0.04f, -0.45f), new Vector3(0.06f, d.BodyHeight - 0.05f, 0.9f));
-        Box(hinge, "Door Window", Glass(), new Vector3(-0.03f, d.Deck + d.CabinHeight * 0.45f, -0.45f), new Vector3(0.05f, d.CabinHeight * 0.6f, 0.8f));
-        Box(hinge, "Door Handle", paints.Solid(0xC8CCD2), new Vector3(-0.07f, d.Deck - 0.08f, -0.75f), new Vector3(0.03f, 0.04f, 0.14f));
+        // The rear door on the kerb side (the right: traffic keeps right). Its hinge hangs in a frame
+        // turned upside down, so the 45° about the hinge's own Y that opens a door swings it outwards.
+        float side = d.Width * 0.5f, doorFront = d.CabinShift - 0.05f;
+        var frame = Node(body, "DoorFrame", new Vector3(side + 0.01f, 0f, doorFront), new Vector3(0f, 0f, 180f));
+        var hinge = Node(frame, "DoorHinge", Vector3.Zero);
+        // In the frame x and y point the other way: outwards is -x, up is -y.
+        Box(hinge, "Door Panel", paint, new Vector3(-0.03f, -(d.WheelRadius * 0.75f + d.BodyHeight * 0.5f + 0.04f), -0.45f), new Vector3(0.06f, d.BodyHeight - 0.05f, 0.9f));
+        Box(hinge, "Door Window", Glass(), new Vector3(-0.03f, -(d.Deck + d.CabinHeight * 0.45f), -0.45f), new Vector3(0.05f, d.CabinHeight * 0.6f, 0.8f));
+        Box(hinge, "Door Handle", paints.Solid(0xC8CCD2), new Vector3(-0.07f, -(d.Deck - 0.08f), -0.75f), new Vector3(0.03f, 0.04f, 0.14f));
 
-        var handle = Node(root.Transform, "HandleTrigger", new Vector3(side - 0.6f, 0.9f, doorFront - 0.75f), new Vector3(0f, 90f, 0f));
+        // On the pavement beside the handle, facing the door: a passenger who reaches it stands there.
+        var handle = Node(root.Transform, "HandleTrigger", new Vector3(side + 0.6f, 0f, doorFront - 0.75f), new Vector3(0f, -90f, 0f));
         handle.Entity.Tag = Tags.HandleTrigger;
         var volume = handle.Entity.AddComponent<BoxCollider>();
         volume.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        volume.Center = new Vector3(0f, 0.9f, 0f);
         volume.IsTrigger = true;
-        var seat = Node(root.Transform, "SitPoint", new Vector3(-d.Width * 0.22f, d.WheelRadius * 0.75f + 0.25f, doorFront - 0.5f));
+        var seat = Node(root.Transform, "SitPoint", new Vector3(d.Width * 0.22f, d.WheelRadius * 0.75f + 0.25f, doorFront - 0.5f), new Vector3(0f, 0f, 0f));
         seat.Entity.SetActive(false);
-        var view = Node(root.Transform, "PickDropView", new Vector3(-6.5f, 2.6f, -1.5f));
+        var view = Node(root.Transform, "PickDropView", new Vector3(6.5f, 2.6f, -1.5f));
         view.LookAt(new Vector3(side, 0.9f, doorFront - 0.5f));
         DoorSound(root, "OpenDoorSound", sounds.Get(GameSounds.DoorOpen));
         DoorSound(root, "CloseDoorSound", sounds.Get(GameSounds.DoorClose));

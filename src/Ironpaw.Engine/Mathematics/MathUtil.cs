@@ -94,6 +94,15 @@ public static class MathUtil
     static float Decay(float x) => 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
     /// <summary>Shortest signed turn from current to target, in (-180, 180].</summary>
+    /// <summary>Turns a rotation towards another by at most the given degrees; within reach it returns the target exactly.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(from, to)), 0f, 1f);
+        float angle = 2f * MathF.Acos(dot) * Rad2Deg;
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
     public static float DeltaAngle(float current, float target)
     {
         var delta = Repeat(target - current, 360f);

@@ -27,6 +27,8 @@ public sealed class BotMover(BotControls controls)
     FlyControllerC? dog;
 
     public bool IsDog => dog is not null;
+    /// <summary>The hero is at the wheel of a car.</summary>
+    public bool IsDriving => Hero is not null && Missions.TaxiRank.ins is { Driving: true } taxi && taxi.Entity == Hero;
     public bool IsFlying => robotFlight is { IsFlying: true } || dog is { isFlying: true };
     public Vector3 Position => Hero?.Transform.Position ?? Vector3.Zero;
 
@@ -35,7 +37,8 @@ public sealed class BotMover(BotControls controls)
     {
         now = time;
         var form = gm.ActiveForm;
-        var hero = form?.player;
+        // At the wheel of the taxi the hero rides hidden: the car is what moves.
+        var hero = Missions.TaxiRank.ins is { Driving: true } taxi ? taxi.Entity : form?.player;
         if (hero is null || !hero.ActiveInHierarchy)
         {
             Hero = null;
@@ -112,7 +115,8 @@ public sealed class BotMover(BotControls controls)
     /// <summary>Sends this frame's sticks.</summary>
     public void Apply()
     {
-        if (Hero is null) return;
+        // A car is driven by its behaviour's stick alone.
+        if (Hero is null || IsDriving) return;
         if (dog is not null) Drive(dog);
         else Walk();
     }

@@ -14,8 +14,8 @@ public sealed class AircraftPatrol : Component
 {
     public float Radius = 22f;
     public float Altitude = 16f;
-    public float AttackRadius = 7f;
-    public float AttackAltitude = 9f;
+    public float AttackRadius = 10f;
+    public float AttackAltitude = 8f;
     public float Speed = 12f;
     /// <summary>How fast the circle's centre, size and height follow a change of target, per second.</summary>
     public float Follow = 10f;

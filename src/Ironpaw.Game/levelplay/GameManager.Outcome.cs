@@ -12,10 +12,15 @@ public sealed partial class GameManager
     public void OnEnemyDead()
     {
         if (CurrentMission == MissionType.Defeat) TargetStatus++;
+        if (InSurvival) SurvivalKill();
         CheckIfLevelCompleted();
     }
 
-    public void OnPlayerDead() => LevelFail(3f, 2.5f, FailReasons.HeroFell);
+    public void OnPlayerDead()
+    {
+        if (InSurvival && !levelFailInProgress) EndSurvival();
+        LevelFail(3f, 2.5f, FailReasons.HeroFell);
+    }
 
     /// <summary>Refreshes the score and target counter; starts the level-complete sequence once the target is met.</summary>
     public void CheckIfLevelCompleted()

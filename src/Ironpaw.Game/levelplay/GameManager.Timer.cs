@@ -8,6 +8,11 @@ public sealed partial class GameManager
     protected override void OnFrame()
     {
         if (txtTime is null || timeStop || levelUpInProgress || levelFailInProgress) return;
+        if (InSurvival)
+        {
+            CountSurvival(World.Time.DeltaTime);
+            return;
+        }
         if (myTimer > 0f) ConvertTimer();
         else if (myTimer < 0f && !isComplete)
         {

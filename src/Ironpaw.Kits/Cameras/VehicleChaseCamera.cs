@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Vehicles;
 
 namespace Ironpaw.Kits.Cameras;
 
@@ -38,6 +39,7 @@ public sealed class VehicleChaseCamera : Component
     [NonSerialized] float speed;
     [NonSerialized] float heading;
     [NonSerialized] bool placed;
+    [NonSerialized] CarParts? parts;
     [NonSerialized] readonly CameraClearance clearance = new();
 
     /// <summary>The target's speed as the camera sees it, smoothed.</summary>
@@ -48,6 +50,7 @@ public sealed class VehicleChaseCamera : Component
     public void SetTarget(Transform? newTarget)
     {
         target = newTarget;
+        parts = newTarget?.Entity.GetComponent<CarParts>();
         placed = false;
     }
 
@@ -68,7 +71,8 @@ public sealed class VehicleChaseCamera : Component
             lastTargetPosition = target.Position;
         }
 
-        if (pickDrop && pickDropView is not null)
+        // The car's own flag asks for the view too: whoever boards sets it there.
+        if ((pickDrop || parts is { pickDrop: true }) && pickDropView is not null)
         {
             float v = placed ? 1f - MathF.Exp(-viewSmooth * dt) : 1f;
             Transform.Position = Vector3.Lerp(Transform.Position, pickDropView.Position, v);

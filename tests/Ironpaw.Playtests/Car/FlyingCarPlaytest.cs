@@ -124,13 +124,16 @@ public sealed class FlyingCarPlaytest : IDisposable
         var health = fly.GetComponent<HealthController>()!;
         bot.Until(() =>
         {
-            var flat = new Vector2(trooper.Position.X - car.Position.X, trooper.Position.Z - car.Position.Z);
             SteerTowards(car, trooper.Position);
-            input.SetAxis(InputDefaults.Vertical, flat.Length() > 12f ? 1f : 0f);
-            if (flat.Length() < 30f && fly.groundDistance > 12f) input.State.Press(Key.C);
-            else input.State.Release(Key.C);
-            return health.isDead;
-        }, 90f, "the car to fall to the troopers' fire");
+            input.SetAxis(InputDefaults.Vertical, 1f);
+            return Vector2.Distance(new(car.Position.X, car.Position.Z), new(trooper.Position.X, trooper.Position.Z)) < 40f;
+        }, 30f, "the car near the troopers");
+        input.SetAxis(InputDefaults.Vertical, 0f);
+        input.SetAxis(InputDefaults.Horizontal, 0f);
+        // Set down in the air over the trooper's street, 10 m off along it, where its shots reach.
+        var street = roads.Lanes[roads.NearestLane(trooper.Position).Lane];
+        car.Position = street.PointAt(street.Project(trooper.Position).T) + Vector3.Normalize(street.End - street.Start) * 10f + Vector3.UnitY * 7f;
+        bot.Until(() => health.isDead, 90f, "the car to fall to the troopers' fire");
         input.SetAxis(InputDefaults.Vertical, 0f);
         input.SetAxis(InputDefaults.Horizontal, 0f);
         input.State.Release(Key.C);

@@ -34,7 +34,7 @@ public class LevelContentTests
         Assert.Equal(registered, LevelTemplates.Names.Order());
 
         using var bare = new World();
-        var briefs = LevelBriefs.For(bare, LevelType.Career);
+        var briefs = LevelBriefs.For(bare, LevelType.Career).Concat(LevelBriefs.For(bare, LevelType.CityMode)).ToList();
         Assert.NotEmpty(briefs);
         Assert.All(briefs, b => Assert.Empty(b.Unfinished.Split(", ").Intersect(LevelTemplates.Names)));
         // Prefabs not built yet still show as the briefs' unfinished parts.
@@ -53,8 +53,8 @@ public class LevelContentTests
         var defeat = site.Levels.Entries.Where(e => records[e.Index].Mission == MissionType.Defeat).ToList();
         Assert.NotEmpty(defeat);
         Assert.All(defeat, e => Assert.DoesNotContain("Enemy", e.MissingPrefabs));
-        // Levels that still name unbuilt prefabs stay marked; the others clear.
-        Assert.Contains(defeat, e => !e.IsPlayable && e.MissingPrefabs.Count > 0);
+        // Levels that still name unbuilt prefabs stay marked with those alone; the others clear.
+        Assert.All(defeat, e => Assert.All(e.MissingPrefabs, p => Assert.DoesNotContain(p, LevelTemplates.Names)));
         var playable = defeat.Where(e => e.IsPlayable).ToList();
         Assert.NotEmpty(playable);
         Assert.All(playable, e => Assert.Null(site.Levels.WhyNotPlayable(e.Index)));
@@ -62,7 +62,9 @@ public class LevelContentTests
         foreach (var entry in playable)
         {
             var enemies = entry.Content.GetComponentsInChildren<AIController>(includeInactive: true);
-            Assert.True(enemies.Count >= records[entry.Index].Target, $"{entry.Name}: {enemies.Count} enemies for a target of {records[entry.Index].Target}");
+            // Foot enemies, enemy cars and aircraft all count.
+            int targets = entry.Content.GetComponentsInChildren<IMissionTarget>(includeInactive: true).Count;
+            Assert.True(targets >= records[entry.Index].Target, $"{entry.Name}: {targets} enemies for a target of {records[entry.Index].Target}");
             // A group's members stand apart, not on top of each other.
             Assert.Equal(enemies.Count, enemies.Select(a => a.Transform.Position).Distinct().Count());
             foreach (var ai in enemies)

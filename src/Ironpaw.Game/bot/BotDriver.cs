@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ironpaw.Engine.Mathematics;
+using Ironpaw.Kits.Traffic;
+using Ironpaw.Kits.Vehicles;
+
+namespace Ironpaw.Game.Bot;
+
+/// <summary>
+/// Drives a car along the road graph's lanes to a goal with the move stick and brings it to a stop
+/// there: the stick aims a little ahead on the path, which cuts round each corner where one lane's
+/// line meets the next's, and the car brakes for each corner and for the goal. Held against
+/// something it backs off and plans again.
+/// </summary>
+public sealed class BotDriver
+{
+    /// <summary>Speed between corners, corner speed and braking, metres and seconds: brisk city driving.</summary>
+    public const float Cruise = 17f, CornerSpeed = 6f, Braking = 4f;
+    const float GoalMoved = 5f, OffPath = 15f;
+    const double ReverseFor = 1.5, StuckAfter = 2.5;
+
+    readonly List<Vector3> path = [];
+    readonly List<int> lanes = [];
+    readonly BotStuck stuck = new();
+    int segment;
+    Vector3 plannedFor;
+    double reverseUntil = double.NegativeInfinity;
+
+    public IReadOnlyList<Vector3> Path => path;
+
+    /// <summary>The stick (steering, throttle) for this frame; (0, 0) once stopped at the goal.</summary>
+    public (float Steer, float Throttle) Steer(RoadGraph roads, CarController car, Vector3 goal, double now)
+    {
+        var at = car.Transform.Position;
+        if (path.Count < 2 || BotRoute.Flat(goal - plannedFor) > GoalMoved || DistanceFromPath(at) > OffPath) Plan(roads, at, goal);
+        float speed = car.speed;
+        stuck.Update(at, now >= reverseUntil, now);
+        if (stuck.Seconds > StuckAfter && Remaining(at) > 3f)
+        {
+            reverseUntil = now + ReverseFor;
+            stuck.Reset(at, now);
+            path.Clear();
+        }
+        if (now < reverseUntil) return (0f, -1f);
+        if (path.Count < 2) return (0f, 0f);
+
+        while (segment < path.Count - 2 && Progress(path[segment], path[segment + 1], at) >= 1f) segment++;
+        var aim = Ahead(at, 5f + 0.4f * MathF.Abs(speed));
+        var forward = car.Transform.Forward;
+        float turn = MathUtil.DeltaAngle(BotMover.Heading(forward), BotMover.Heading(aim - at));
+        float wanted = Math.Min(Cruise, Limit(at));
+        float throttle = speed < wanted - 0.5f ? 1f : speed > wanted + 1f ? -1f : 0f;
+        return (Math.Clamp(turn / 20f, -1f, 1f), throttle);
+    }
+
+    public void Replan() => path.Clear();
+
+    void Plan(RoadGraph roads, Vector3 at, Vector3 goal)
+    {
+        plannedFor = goal;
+        path.Clear();
+        segment = 0;
+        if (roads.Lanes.Count == 0) return;
+        var (from, atCar, _) = roads.NearestLane(at);
+        var (to, atGoal, _) = roads.NearestLane(goal);
+        lanes.Clear();
+        // A goal behind the car on its own lane is reached round the block.
+        if (from == to && atGoal < atCar)
+        {
+            lanes.Add(from);
+            lanes.AddRange(roads.Route(roads.Lanes[from].Next.Count > 0 ? roads.Lanes[from].Next[0] : from, to));
+        }
+        else lanes.AddRange(roads.Route(from, to));
+        if (lanes.Count == 0) return;
+        path.Add(at);
+        for (int i = 1; i < lanes.Count; i++) path.Add(Corner(roads.Lanes[lanes[i - 1]], roads.Lanes[lanes[i]]));
+        path.Add(roads.Lanes[lanes[^1]].PointAt(atGoal));
+    }
+
+    /// <summary>The fastest the car may go here to take each corner ahead at corner speed and stop at the goal.</summary>
+    float Limit(Vector3 at)
+    {
+        float wanted = Cruise, ahead = BotRoute.Flat(path[segment + 1] - at);
+        for (int k = segment + 1; k < path.Count; k++)
+        {
+            bool corner = k + 1 < path.Count && Vector3.Dot(Direction(path[k - 1], path[k]), Direction(path[k], path[k + 1])) < 0.9f;
+            if (corner) wanted = Math.Min(wanted, MathF.Sqrt(CornerSpeed * CornerSpeed + 2f * Braking * ahead));
+            if (k == path.Count - 1) wanted = Math.Min(wanted, MathF.Sqrt(2f * Braking * Math.Max(0f, ahead - 1f)));
+            if (k + 1 < path.Count) ahead += BotRoute.Flat(path[k + 1] - path[k]);
+        }
+        return wanted;
+    }
+
+    float Remaining(Vector3 at) => path.Count < 2 ? 0f : BotRoute.Flat(path[^1] - at);
+
+    float DistanceFromPath(Vector3 at)
+    {
+        if (path.Count < 2) return 0f;
+        var a = path[segment];
+        var b = path[segment + 1];
+        var on = Vector3.Lerp(a, b, Math.Clamp(Progress(a, b, at), 0f, 1f));
+        return BotRoute.Flat(on - at);
+    }
+
+    /// <summary>The point some metres on along the path from the car's place on its segment.</summary>
+    Vector3 Ahead(Vector3 at, float distance)
+    {
+        var a = path[segment];
+        var b = path[segment + 1];
+        var point = Vector3.Lerp(a, b, Math.Clamp(Progress(a, b, at), 0f, 1f));
+        for (int k = segment + 1; k < path.Count; k++)
+        {
+            float left = BotRoute.Flat(path[k] - point);
+            if (left >= distance) return point + Direction(point, path[k]) * distance;
+            distance -= left;
+            point = path[k];
+        }
+        return path[^1] + Direction(path[^2], path[^1]) * distance;
+    }
+
+    /// <summary>Where two lanes' lines cross; for lanes running on straight, where the second begins.</summary>
+    static Vector3 Corner(Lane a, Lane b)
+    {
+        var da = Direction(a.Start, a.End);
+        var db = Direction(b.Start, b.End);
+        float cross = da.X * db.Z - da.Z * db.X;
+        if (MathF.Abs(cross) < 0.1f) return b.Start;
+        var gap = b.Start - a.Start;
+        float along = (gap.X * db.Z - gap.Z * db.X) / cross;
+        var corner = a.Start + da * along;
+        corner.Y = 0f;
+        return corner;
+    }
+
+    static Vector3 Direction(Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        d.Y = 0f;
+        return d.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(d);
+    }
+
+    static float Progress(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        ab.Y = 0f;
+        float length = ab.LengthSquared();
+        var ap = p - a;
+        ap.Y = 0f;
+        return length < 1e-6f ? 1f : Vector3.Dot(ap, ab) / length;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Storage;
+using Ironpaw.Game;
+using Ironpaw.Game.Bot;
+using Ironpaw.Game.Missions;
+using Ironpaw.Kits.Traffic;
+using Ironpaw.Playtests.Flow;
+using Xunit.Abstractions;
+
+namespace Ironpaw.Playtests.Car;
+
+/// <summary>
+/// CityMode's "Taxi Duty" won in the real CityGame scene with the default set: the robot gets into
+/// the taxi, and the test drives it along the road graph's lanes with the move stick to each waving
+/// fare, stops beside it, and on to the fare's beacon.
+/// </summary>
+public sealed class TaxiDutyPlaytest : IDisposable
+{
+    const int TaxiDuty = 1, NightShiftFares = 6;
+    readonly PlayerBot bot = new();
+    readonly InputSystem input;
+    readonly ITestOutputHelper output;
+
+    public TaxiDutyPlaytest(ITestOutputHelper output)
+    {
+        this.output = output;
+        input = bot.World.AddSystem(new InputSystem(store: null));
+        foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("UnlockMode", 2), ("LevelType", 1) })
+            Prefs.SetInt(key, value);
+    }
+
+    public void Dispose()
+    {
+        bot.Dispose();
+        GameManager.levelFailInProgress = false;
+        GameManager.levelUpInProgress = false;
+    }
+
+    [Theory]
+    [InlineData(TaxiDuty, 2)]
+    [InlineData(NightShiftFares, 4)]
+    public void The_taxi_level_is_won_by_driving_its_fares_to_their_stops(int level, int target)
+    {
+        Prefs.SetInt("CurrentLevel", level);
+        bot.Start("CityGame");
+        var gm = GameManager.ins!;
+        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
+        if (!gm.PlayerVisible) bot.Click("Continue");
+        bot.Until(() => gm.PlayerVisible, 4f, "play to start");
+        var fares = gm.CurrentLevelObject!.GetComponentsInChildren<TaxiFare>(includeInactive: true);
+        Assert.Equal(target, gm.levels[1].CityMission[level].Target);
+        bot.Run(0.5f);
+
+        // The taxi waits at the kerb a few steps from the start: the hero steps up to it.
+        var taxi = TaxiRank.ins!;
+        var hero = gm.ActiveForm!.player!.Transform;
+        Assert.InRange(Vector3.Distance(hero.Position, taxi.Transform.Position), 0f, 12f);
+        hero.Position = taxi.StepOut;
+        bot.Until(() => taxi.Driving, 3f, "the hero to get into the taxi");
+        var roads = gm.AiManager!.roads!;
+
+        foreach (var fare in fares.Take(target))
+        {
+            var passenger = fare.passenger!;
+            Assert.True(passenger.TargetOpen);
+            Assert.False(fare.stop!.TargetOpen);
+            Drive(taxi, roads, passenger.Transform.Position, () => !passenger.CanCallTaxi);
+            bot.Until(() => passenger.Riding, 20f, "the fare to board");
+            // Riding: hidden in the car with its seat, and its stop is the target now.
+            Assert.False(passenger.Entity.ActiveInHierarchy);
+            Assert.False(taxi.Parts!.sitPoint!.Entity.ActiveSelf);
+            Assert.Same(passenger.Entity, taxi.Parts.passenger);
+            Assert.False(passenger.TargetOpen);
+            Assert.True(fare.stop.TargetOpen);
+            Assert.Equal(VehicleStatus.Player, taxi.GetComponent<AIVehicle>()!.vehicleStatus);
+
+            int before = GameManager.TargetStatus;
+            Drive(taxi, roads, fare.stop.Transform.Position, () => passenger.ExitCar || !passenger.Riding);
+            bot.Until(() => passenger.Entity.ActiveInHierarchy && passenger.playerCarStatus == 0 && !passenger.gettingOnCar, 20f, "the fare to get out");
+            Assert.Equal(before + 1, GameManager.TargetStatus);
+            output.WriteLine($"fare dropped at {taxi.Transform.Position} after {bot.World.Time.SinceStart:0} s, {GameManager.TargetStatus} fares, failing {GameManager.levelFailInProgress}");
+        }
+        bot.Until(() => GameManager.levelUpInProgress, 5f, "the level to complete");
+        bot.Until(() => UIManager.ins!.PnlLevelUp is { ActiveSelf: true }, 15f, "the level-complete panel");
+        // The last fare walked on to its stop and stands there.
+        Assert.True(fares[target - 1].passenger!.Arrived);
+    }
+
+    /// <summary>Along the road graph's lanes to the point and stopped there, the stick set as the bot's driver reads it.</summary>
+    void Drive(TaxiRank taxi, RoadGraph roads, Vector3 goal, Func<bool> done)
+    {
+        var driver = new BotDriver();
+        bot.Until(() =>
+        {
+            if (done()) return true;
+            var (steer, throttle) = driver.Steer(roads, taxi.Car!, goal, bot.World.Time.SinceStart);
+            input.SetAxis(InputDefaults.Horizontal, steer);
+            input.SetAxis(InputDefaults.Vertical, throttle);
+            return false;
+        }, 120f, $"the taxi at {goal}");
+        input.SetAxis(InputDefaults.Horizontal, 0f);
+        input.SetAxis(InputDefaults.Vertical, 0f);
+    }
+}
