@@ -20,9 +20,12 @@ public static class ScenarioRunner
         ("render_stress", Rendering.RenderStressScenario.Run),
         ("seekers", Kits.SeekerScenario.Run),
         ("traffic", Traffic.TrafficScenario.Run),
+        ("street", Traffic.StreetScenario.Run),
         ("city", City.CityScenario.Run),
         ("fight", Fights.FightScenario.Run),
+        ("last_stand", Fights.LastStandScenario.Run),
         ("content", Content.ContentScenario.Run),
+        ("wrecks", Wrecks.WreckScenario.Run),
     ];
 
     public static void Run(string[] filters)

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using Ironpaw.Cli;
+using Ironpaw.Content.Bot;
+using Ironpaw.Content.Levels;
 using Ironpaw.Content.Dev;
 using Ironpaw.Content.Scenes;
 using Ironpaw.Desktop;
@@ -8,6 +11,7 @@ using Ironpaw.Engine.Hosting;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Bot;
 
 namespace Ironpaw;
 
@@ -49,6 +53,10 @@ static class Program
 
     static int Run(LaunchOptions options)
     {
+        if (options.Bot == LaunchOptions.AllLevels) return BotRuns.PlayAll(options);
+        CatalogueLevel? played = null;
+        if ((options.Bot ?? options.Benchmark) is { } spec && (played = BotRuns.Find(spec)) is null) return 2;
+
         string folder = DataFolder.Resolve(options.DataDir);
         DataFolder.Ensure(folder);
         DataFolder.Current = folder;
@@ -58,12 +66,13 @@ static class Program
         try
         {
             Prefs.Store = new PreferenceStore(folder);
-            if (options.Seed is { } seed) Rng.Reseed(seed);
+            // A bot run repeats unless told otherwise.
+            if ((options.Seed ?? (played is null ? null : BotSession.DefaultSeed)) is { } seed) Rng.Reseed(seed);
 
             using var world = new World();
             SceneCatalog.RegisterAll(world);
             DevSceneCatalog.RegisterAll(world);
-            string scene = options.Scene ?? world.Scenes.NameOf(0);
+            string scene = played?.SceneName ?? options.Scene ?? world.Scenes.NameOf(0);
             if (world.Scenes.IndexOf(scene) < 0)
             {
                 Console.Error.WriteLine($"ironpaw: unknown scene '{scene}'; the scenes are {string.Join(", ", world.Scenes.Names)}");
@@ -74,13 +83,28 @@ static class Program
             using var awake = options.Headless ? null : ScreenAwake.Acquire();
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             var host = new GameHost(world, backend, options.ToHostOptions());
+            var session = played is null ? null : new BotSession(world, played);
+            LevelBenchmark? benchmark = null;
+            if (session is not null)
+            {
+                // The terminal shows the bot's result line; the log file keeps the rest.
+                Log.ConsoleEnabled = false;
+                session.Attach(host, stopWhenDone: options.Benchmark is null);
+                if (options.Benchmark is not null) benchmark = new LevelBenchmark(host, session);
+            }
             Action stop = host.Stop;
             AppServices.Quitting += stop;
             try
             {
                 Log.Info($"Ironpaw starting: scene {scene}, {backend.Name}, data folder {folder}");
-                world.Scenes.LoadNow(scene);
-                return host.Run();
+                long loading = Stopwatch.GetTimestamp();
+                if (session is not null) session.Start();
+                else world.Scenes.LoadNow(scene);
+                if (benchmark is not null) benchmark.LoadMilliseconds = Stopwatch.GetElapsedTime(loading).TotalMilliseconds;
+                int code = host.Run();
+                if (benchmark is not null) Console.Write(benchmark.Report(backend.Name));
+                else if (session is not null) Console.WriteLine(session.Line());
+                return session is null || code != 0 || benchmark is not null || session.Bot.Result == BotResult.Won ? code : BotRuns.NotAllWon;
             }
             finally
             {

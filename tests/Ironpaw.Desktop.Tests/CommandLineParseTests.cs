@@ -30,7 +30,12 @@ public class CommandLineParseTests
     [InlineData("--frames needs a whole number of at least 1, got '-3'", "--frames", "-3")]
     [InlineData("--frames needs a whole number of at least 1, got '1.5'", "--frames", "1.5")]
     [InlineData("--frames needs a whole number of at least 1, got '99999999999'", "--frames", "99999999999")]
-    [InlineData("--width needs a whole number of at least 1, got 'wide'", "--width", "wide")]
+    [InlineData("--width needs a whole number of pixels from 200 to 7680, got 'wide'", "--width", "wide")]
+    [InlineData("--width needs a whole number of pixels from 200 to 7680, got '2147483647'", "--width", "2147483647")]
+    [InlineData("--height needs a whole number of pixels from 200 to 4320, got '100000'", "--height", "100000")]
+    [InlineData("--height needs a whole number of pixels from 200 to 4320, got '10'", "--height", "10")]
+    [InlineData("--frames is given twice", "--frames", "5", "--frames", "6")]
+    [InlineData("--help is given twice", "--help", "-h")]
     [InlineData("--seed needs a whole number of at least 0, got '-1'", "--seed", "-1")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("--data-dir needs a value", "--data-dir")]
@@ -42,5 +47,13 @@ public class CommandLineParseTests
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Equal(error, e.Message);
+    }
+
+    [Fact]
+    public void A_huge_argument_is_not_echoed_whole()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([new string('x', 100_000)]));
+        Assert.True(e.Message.Length < 80, e.Message);
+        Assert.StartsWith("unexpected argument 'xxxx", e.Message);
     }
 }

@@ -15,7 +15,7 @@ public static class CompassArrow
     /// <summary>How far above the top of the form the arrow floats.</summary>
     const float Clearance = 0.9f;
 
-    static readonly Material Paint = new("Compass Arrow", Color.FromHex(0xFFC21A)) { EmissionColor = Color.FromHex(0xC07800) };
+    static readonly Material Paint = new("Compass Arrow", Color.FromHex(0xFF8C1A)) { EmissionColor = Color.FromHex(0x6A2A00) };
     static readonly Mesh Head = MeshFactory.Cone(0.5f, 0.8f, 4);
     static readonly Mesh Shaft = MeshFactory.Box(new Vector3(0.26f, 0.14f, 0.7f));
 

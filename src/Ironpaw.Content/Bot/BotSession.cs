@@ -65,11 +65,11 @@ public sealed class BotSession
         return session;
     }
 
-    /// <summary>Thinks before each of the host's frames and stops the host when the bot is done.</summary>
-    public void Attach(GameHost host) => host.FrameStarting += _ =>
+    /// <summary>Thinks before each of the host's frames; stops the host when the bot is done unless told not to.</summary>
+    public void Attach(GameHost host, bool stopWhenDone = true) => host.FrameStarting += _ =>
     {
         BeforeFrame();
-        if (Done) host.Stop();
+        if (Done && stopWhenDone) host.Stop();
     };
 
     /// <summary>Stores the choices and opens the level's scene.</summary>

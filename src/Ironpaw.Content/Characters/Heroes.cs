@@ -203,12 +203,13 @@ public sealed class Heroes(World world, Paints paints, HeroSet[] sets)
         float s = dog.S;
         Vector3 V(float x, float y, float z) => new Vector3(x, y, z) * s;
         float snout = 0.17f * dog.Look.Snout * s;
-        var mouth = Node(dog.Jaw, "Mouth", new Vector3(0f, 0f, snout * 0.8f));
-        Item(mouth, "BagInMouth", Box, paints.Solid(0x6B3E24), new Vector3(0.16f, 0.12f, 0.06f) * s);
-        Item(mouth, "BombInMouth", Ball, paints.Solid(0x202226), new Vector3(0.12f, 0.12f, 0.12f) * s);
-        Item(mouth, "PurseInMouth", Box, paints.Solid(0xC2386B), new Vector3(0.12f, 0.09f, 0.04f) * s);
-        Item(mouth, "KeyInMouth", Box, paints.Solid(0xE8C04A), new Vector3(0.14f, 0.025f, 0.03f) * s);
-        Item(mouth, "KitInMouth", Box, paints.Solid(0xF2F2F2), new Vector3(0.14f, 0.1f, 0.05f) * s);
+        // Held in the teeth at the size they have in the street, so what the dog carries reads from behind.
+        var mouth = Node(dog.Jaw, "Mouth", new Vector3(0f, -0.06f * s, snout * 0.8f));
+        Item(mouth, "BagInMouth", Box, paints.Solid(0x6B3E24), new Vector3(0.3f, 0.3f, 0.14f) * s);
+        Item(mouth, "BombInMouth", Ball, paints.Solid(0x202226), new Vector3(0.26f, 0.26f, 0.26f) * s);
+        Item(mouth, "PurseInMouth", Box, paints.Solid(0xC2386B), new Vector3(0.26f, 0.2f, 0.08f) * s);
+        Item(mouth, "KeyInMouth", Box, paints.Solid(0xE8C04A), new Vector3(0.3f, 0.04f, 0.07f) * s);
+        Item(mouth, "KitInMouth", Box, paints.Solid(0xF2F2F2), new Vector3(0.3f, 0.22f, 0.14f) * s);
 
         var stream = Jet(dog.Hips, "PissObject", V(-0.1f, -0.05f, -0.05f), new Vector3(20f, -90f, 0f),
             Color.FromHex(0xF6E27A), Color.FromHex(0xE8C850), 0.06f);

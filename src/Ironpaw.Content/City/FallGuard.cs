@@ -16,14 +16,18 @@ public sealed class FallGuard : Component
     public float CheckInterval = 0.25f;
     public RoadGraph? Roads;
     [NonSerialized] double nextCheck;
+    [NonSerialized] readonly List<Rigidbody> bodies = [];
+    [NonSerialized] readonly List<CharacterController> controllers = [];
 
     protected override void OnFrame()
     {
         if (World.Time.SinceStart < nextCheck || Roads is null) return;
         nextCheck = World.Time.SinceStart + CheckInterval;
-        foreach (var controller in World.FindComponents<CharacterController>())
+        // From the simulation's own lists: a search of the whole scene would cost more the busier the streets.
+        Physics.GetMovingBodies(bodies, controllers);
+        foreach (var controller in controllers)
             if (controller.Transform.Position.Y < GroundLimit) controller.Transform.Position = StreetNear(controller.Transform.Position);
-        foreach (var body in World.FindComponents<Rigidbody>())
+        foreach (var body in bodies)
         {
             if (body.IsKinematic || body.Transform.Position.Y >= GroundLimit) continue;
             body.Transform.Position = StreetNear(body.Transform.Position);

@@ -11,5 +11,6 @@ public static class DevSceneCatalog
         CityTourScene.Register(world);
         Training.TrainingYard.Register(world);
         ShowroomScene.Register(world);
+        WreckShowScene.Register(world);
     }
 }

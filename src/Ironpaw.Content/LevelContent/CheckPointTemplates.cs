@@ -25,7 +25,7 @@ public static class CheckPointTemplates
     /// <summary>The kinds a delivery can carry, by the names that choose the dog's mouth model.</summary>
     public static readonly string[] Carried = ["Backpack", "Bag", "Purse", "Key", "Bomb"];
 
-    const float BeaconHeight = 140f;
+    const float BeaconHeight = 140f, BeamBase = 2.5f;
 
     static readonly Paints paints = new();
 
@@ -38,6 +38,7 @@ public static class CheckPointTemplates
         MakeCollectable(world, dust);
         MakeSuspect(world);
         MakeDelivery(world);
+        PrisonerBusScene.Register(world);
     }
 
     static void MakeStar(World world, Entity sparkle)
@@ -58,14 +59,14 @@ public static class CheckPointTemplates
     static void MakeCollectable(World world, Entity dust)
     {
         var (root, point) = CheckPoint(world, Collectable, CheckPoints_Type.Collectable, new Vector3(3f, 3f, 3f), 0x6CF0FF);
-        Ball(root.Transform, "Mound", paints.Solid(0x6B4A2E), new Vector3(0f, 0.05f, 0.6f), new Vector3(1f, 0.35f, 0.9f));
+        Ball(root.Transform, "Mound", paints.Solid(0x6B4A2E), new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.35f, 0.9f));
         var coin = new Entity(world, "Coin", root.Transform);
-        Tube(coin.Transform, "Coin Face", paints.Glow(0xFFC830), new Vector3(0f, 0.28f, 0.6f), new Vector3(0.32f, 0.05f, 0.32f), new Vector3(70f, 0f, 0f));
+        Tube(coin.Transform, "Coin Face", paints.Glow(0xFFC830), new Vector3(0f, 0.28f, 0f), new Vector3(0.32f, 0.05f, 0.32f), new Vector3(70f, 0f, 0f));
         point.Item = coin;
         var glint = new Entity(world, "Glint", root.Transform);
-        Ball(glint.Transform, "Glint Light", paints.Glow(0xFFF4C0), new Vector3(0f, 0.45f, 0.6f), new Vector3(0.12f, 0.12f, 0.12f));
+        Ball(glint.Transform, "Glint Light", paints.Glow(0xFFF4C0), new Vector3(0f, 0.45f, 0f), new Vector3(0.12f, 0.12f, 0.12f));
         point.ParticesObj = glint;
-        point.Collected = Effect(world, dust, root, new Vector3(0f, 0.5f, 0.6f));
+        point.Collected = Effect(world, dust, root, new Vector3(0f, 0.5f, 0f));
     }
 
     /// <summary>A person standing about; the dog sniffs them and a real suspect gives up.</summary>
@@ -89,12 +90,12 @@ public static class CheckPointTemplates
         var root = world.CreateTemplate(PickDropPoint);
         var route = root.AddComponent<DeliveryRoute>();
 
-        var (pickUp, pick) = CheckPoint(world, "Pick Up", CheckPoints_Type.PickDrop, new Vector3(3f, 3f, 3f), 0x50C8FF, root.Transform);
+        var (pickUp, pick) = CheckPoint(world, "Pick Up", CheckPoints_Type.PickDrop, new Vector3(3f, 3f, 3f), 0x3C8CFF, root.Transform);
         Box(pickUp.Transform, "Crate", paints.Solid(0x9A6A3A), new Vector3(0f, 0.2f, 0.9f), new Vector3(0.6f, 0.4f, 0.6f));
         var carried = Carriable(world, pickUp.Transform, new Vector3(0f, 0.4f, 0.9f));
         pick.Item = carried;
 
-        var (dropOff, drop) = CheckPoint(world, "Drop Off", CheckPoints_Type.PickDrop, new Vector3(3f, 3f, 3f), 0x50FF80, root.Transform);
+        var (dropOff, drop) = CheckPoint(world, "Drop Off", CheckPoints_Type.PickDrop, new Vector3(3f, 3f, 3f), 0x40E040, root.Transform);
         Box(dropOff.Transform, "Mat", paints.Solid(0x2E7A3A), new Vector3(0f, 0.02f, 0.9f), new Vector3(1.2f, 0.04f, 1.2f));
         var placed = Carriable(world, dropOff.Transform, new Vector3(0f, 0.04f, 0.9f));
         placed.SetActive(false);
@@ -143,19 +144,31 @@ public static class CheckPointTemplates
         return (root, point);
     }
 
-    /// <summary>A glowing ring on the ground and a column of light far above the tallest roofs.</summary>
+    /// <summary>A glowing ring on the ground and a column of light far above the tallest roofs: a bright core in a soft halo.</summary>
     static void Beacon(World world, Entity root, uint color)
     {
         var beacon = new Entity(world, "Beacon", root.Transform).AddComponent<CheckpointBeacon>();
         var light = new Entity(world, "Beacon Light", beacon.Transform);
-        var glow = new Material("Beacon " + color.ToString("X6"), Color.FromHex(color, 0.35f)) { Lit = false, Blend = BlendMode.Additive };
-        var column = Node(light.Transform, "Column", new Vector3(0f, BeaconHeight / 2f, 0f));
-        column.LocalScale = new Vector3(1.2f, BeaconHeight, 1.2f);
-        column.Entity.AddComponent(new MeshRenderer(Shapes.Cylinder, glow));
+        // Opaque enough that the sky behind does not turn the colour: gold over blue would read green.
+        var core = Glass($"Beacon Core {color:X6}", color, 0.85f);
+        var halo = Glass($"Beacon Halo {color:X6}", color, 0.3f);
+        Column(light.Transform, "Core", core, 1.2f);
+        Column(light.Transform, "Halo", halo, 3.2f);
         var ring = Node(light.Transform, "Ground Ring", new Vector3(0f, 0.03f, 0f));
         ring.LocalScale = new Vector3(3f, 0.04f, 3f);
-        ring.Entity.AddComponent(new MeshRenderer(Shapes.Cylinder, glow));
+        ring.Entity.AddComponent(new MeshRenderer(Shapes.Cylinder, core));
         beacon.Light = light;
+    }
+
+    static Material Glass(string name, uint color, float opacity) =>
+        new(name, Color.FromHex(color, opacity)) { Lit = false, Blend = BlendMode.AlphaBlend, EmissionColor = Color.FromHex(color) };
+
+    static void Column(Transform parent, string name, Material material, float width)
+    {
+        // Starts over head height, so the thing at the checkpoint shows clear of it.
+        var column = Node(parent, name, new Vector3(0f, BeamBase + BeaconHeight / 2f, 0f));
+        column.LocalScale = new Vector3(width, BeaconHeight, width);
+        column.Entity.AddComponent(new MeshRenderer(Shapes.Cylinder, material));
     }
 
     static Entity Effect(World world, Entity template, Entity root, Vector3 at)

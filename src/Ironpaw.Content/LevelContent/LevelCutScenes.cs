@@ -29,7 +29,9 @@ public static class LevelCutScenes
         for (int i = 0; i < entry.CutScenes.Count; i++)
         {
             var data = entry.CutScenes[i];
-            var info = new CS_Info { Instruction = data.instruction ?? "", ShouldRotate = data.shouldRotate, RotateTime = data.rotateTime };
+            // The opening line says the goal and where to begin after the level's own words.
+            string line = i == 0 && entry.Briefing.Length > 0 ? string.Join("\n", new[] { data.instruction, entry.Briefing }.Where(t => !string.IsNullOrEmpty(t))) : data.instruction ?? "";
+            var info = new CS_Info { Instruction = line, ShouldRotate = data.shouldRotate, RotateTime = data.rotateTime };
             if (data.rotateAround is { Length: 3 } p)
             {
                 var pivot = new Entity(content.World, $"CutScene {i} Pivot", content.Transform);

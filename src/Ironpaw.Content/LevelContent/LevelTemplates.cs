@@ -25,13 +25,19 @@ public static class LevelTemplates
         TrainingDummy.Name,
         Pickups.Name,
         RunnerTemplate.Name,
+        BystanderTemplate.Name,
         CheckPointTemplates.Star,
         CheckPointTemplates.Collectable,
         CheckPointTemplates.Suspect,
         CheckPointTemplates.PickDropPoint,
+        PrisonerBusScene.Name,
         .. DestroyTargets.Names,
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,
+        OfficerFollower.Name,
+        ParkedCarTemplate.Name,
+        EnemyWaves.Wave,
+        EnemyWaves.Spawner,
         .. TaxiTemplates.Names,
     ];
 
@@ -43,12 +49,17 @@ public static class LevelTemplates
         Pickups.Register(world);
         CheckPointTemplates.Register(world);
         DestroyTargets.Register(world);
+        OfficerFollower.Register(world);
         TaxiTemplates.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);
+        BystanderTemplate.Register(world);
         var shot = Shot(world);
         Enemy(world, "Enemy", PrefabNames.EnemyTrooper, shot);
         EnemyVehicles.Register(world, shot);
+        EnemyWaves.Register(world, world.Assets.Get<Entity>("Enemy")!);
+        // The street's templates, which the parked car is one of, copy the enemy's.
+        ParkedCarTemplate.Register(world);
     }
 
     /// <summary>A group node holding one equipped copy of the enemy model, so the loader places it like any object.</summary>

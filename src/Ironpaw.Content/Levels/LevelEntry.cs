@@ -15,6 +15,8 @@ public sealed class LevelEntry
     /// <summary>Prefabs the level names that the game does not build yet; markers stand in for them.</summary>
     public SortedSet<string> MissingPrefabs { get; } = [];
     public List<CutSceneData> CutScenes { get; init; } = [];
+    /// <summary>The goal and where to begin, for the opening briefing; empty for Survival.</summary>
+    public string Briefing { get; init; } = "";
 
     public bool IsValid => Faults.Count == 0;
     public bool IsPlayable => IsValid && MissingPrefabs.Count == 0;

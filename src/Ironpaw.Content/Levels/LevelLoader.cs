@@ -54,14 +54,14 @@ public static class LevelLoader
             var entry = Build(world, root.Transform, file, 0, "Survival", s.start, s.objects, [], faults);
             // Survival has no level switch in the driver: its objects stand from the start.
             entry.Content.SetActive(true);
-            slot.SurvivalMode = new SurvivalMission { playerPos = entry.Start, UseIns = s.useIns, Instructions = s.instructions ?? "" };
+            slot.SurvivalMode = new SurvivalMission { playerPos = entry.Start, UseIns = s.useIns, Instructions = s.instructions ?? "", TargetIcon = LevelIcons.Get(world, "Enemy") };
             result.Entries.Add(entry);
         }
         for (int i = 0; mode != LevelType.Survival && i < data.levels!.Count; i++)
         {
             // An empty entry is a fault of its level; it still takes its place so the numbering holds.
             var level = data.levels[i] ?? new LevelData();
-            var entry = Build(world, root.Transform, file, i, level.name ?? $"Level {i}", level.start, level.objects, level.cutscenes ?? [], faults);
+            var entry = Build(world, root.Transform, file, i, level.name ?? $"Level {i}", level.start, level.objects, level.cutscenes ?? [], faults, LevelGoal.Briefing(level));
             result.Entries.Add(entry);
             var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
             var icon = LevelIcons.Get(world, level.targetIcon);
@@ -84,13 +84,13 @@ public static class LevelLoader
     }
 
     static LevelEntry Build(World world, Transform root, string file, int index, string name, PlacementData? start, List<LevelObjectData>? objects,
-        List<CutSceneData> cutscenes, List<LevelFault> faults)
+        List<CutSceneData> cutscenes, List<LevelFault> faults, string briefing = "")
     {
         var content = new Entity(world, $"Level {index} {name}", root);
         content.SetActive(false);
         var marker = new Entity(world, $"PlayerPos {index}", root) { Tag = Tags.PlayerPos };
         Place(marker.Transform, start?.position, start?.heading ?? 0f);
-        var entry = new LevelEntry { File = file, Index = index, Name = name, Start = marker.Transform, Content = content, CutScenes = cutscenes };
+        var entry = new LevelEntry { File = file, Index = index, Name = name, Start = marker.Transform, Content = content, CutScenes = cutscenes, Briefing = briefing };
         entry.Faults.AddRange(faults.Where(f => f.Level == index));
         foreach (var o in objects ?? [])
         {

@@ -26,8 +26,13 @@ public static class LevelPrefabs
         ["EnemyCar"] = MissionType.Defeat,
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
+        ["PrisonerBus"] = null,
         ["Pickup"] = null,
+        ["EnemyWave"] = null,
+        ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
+        ["Officer"] = null,
+        ["Bystander"] = null,
     };
 
     /// <summary>How many objectives of its mission an object gives: one, or its "count" setting for a group.</summary>

@@ -10,15 +10,6 @@ namespace Ironpaw.Content.Scenes;
 /// <summary>What the level selection lists for each mode: one brief per level of the mode's level file, in play order.</summary>
 public static class LevelBriefs
 {
-    static readonly Dictionary<MissionType, string> Goals = new()
-    {
-        [MissionType.Find] = "Find and collect",
-        [MissionType.PickDrop] = "Pick up and deliver",
-        [MissionType.Chase] = "Chase down and catch",
-        [MissionType.Destroy] = "Blow up",
-        [MissionType.Defeat] = "Defeat",
-    };
-
     /// <summary>A level naming prefabs the game has no template for yet says so: it plays with stand-ins for them.</summary>
     public static IReadOnlyList<LevelBrief> For(World world, LevelType mode)
     {
@@ -42,13 +33,7 @@ public static class LevelBriefs
     {
         var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
         int target = level.target ?? 1;
-        string details = Goals[mission] + ": " + target.ToString(CultureInfo.InvariantCulture) + (target == 1 ? " target" : " targets");
-        if (level.useTime)
-        {
-            var limit = TimeSpan.FromSeconds(level.timeToComplete ?? 120f);
-            details += "\nTime limit: " + limit.ToString(@"m\:ss", CultureInfo.InvariantCulture);
-        }
-        else details += "\nNo time limit";
+        string details = LevelGoal.Sentence(level) + (level.useTime ? "" : "\nNo time limit");
         if (mode == LevelType.Career && level.insideStadium) details += "\nInside the stadium";
         var missing = (level.objects ?? []).Select(o => o.prefab)
             .Where(p => p is not null && LevelPrefabs.Known.ContainsKey(p) && !Built(world, p!)).Distinct().ToList();

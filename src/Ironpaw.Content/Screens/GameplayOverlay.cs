@@ -140,7 +140,7 @@ public static class GameplayOverlay
         var card = Widgets.Card(story, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(820f, 150f));
         Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, new Vector2(0f, 1f), new Vector2(24f, -22f), 36f);
         Widgets.Label(card, "Speaker", "DISPATCH", 15f, Palette.Gold, new Vector2(0f, 1f), new Vector2(72f, -28f), new Vector2(300f, 24f), TextAnchor.MiddleLeft, bold: true);
-        var line = Widgets.Label(card, "Line", "", 19f, Palette.Text, new Vector2(0f, 1f), new Vector2(24f, -66f), new Vector2(620f, 70f), TextAnchor.UpperLeft);
+        var line = Widgets.Label(card, "Line", "", 19f, Palette.Text, new Vector2(0f, 1f), new Vector2(24f, -62f), new Vector2(570f, 84f), TextAnchor.UpperLeft);
         var go = Widgets.Button(card, "Continue", "Continue", Palette.Primary, Vector2.UnitX, new Vector2(-20f, 20f), new Vector2(190f, 50f), 19f, "Enter");
         go.OnClick.Add(gm, nameof(GameManager.StartMissionAfterCS));
         FocusOnOpen.Add(card.Entity, go);

@@ -76,7 +76,8 @@ public static class GameplayPanels
         for (int i = 0; i < 3; i++)
             Widgets.Icon(card, "Star", Icons.Star5, Palette.Gold, Top, new Vector2((i - 1) * 66f, i == 1 ? -58f : -70f), i == 1 ? 64f : 50f);
         Widgets.Label(card, "Title", "Level complete!", 36f, Palette.Text, Top, new Vector2(0f, -138f), new Vector2(460f, 48f), bold: true);
-        ui.txtSuccessTotalCash = Cash(card, "Total cash", -200f);
+        ui.txtSuccessTotalCash = Cash(card, "Earned this level", -200f, -122f);
+        ui.txtSuccessCoinTotal = Cash(card, "Your coins now", -200f, 122f);
 
         var coins = Widgets.IconButton(card, "Coins x4", "×4 coins · watch a video", Icons.Coin, Palette.GoldDeep, Top, new Vector2(0f, -290f), new Vector2(400f, 56f), 19f);
         coins.OnClick.Add(ui, nameof(UIManager.Coin2XWatchVideo));
@@ -91,10 +92,13 @@ public static class GameplayPanels
 
     static Entity LevelFailed(Canvas canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Level Failed", new Vector2(520f, 400f), Color.FromHex(0x1A0508, 0.72f));
+        var (panel, card) = Modal(canvas, "Level Failed", new Vector2(520f, 450f), Color.FromHex(0x1A0508, 0.72f));
         Widgets.Icon(card, "Badge", Icons.Badge, Palette.Siren, Top, new Vector2(0f, -62f), 64f);
         Widgets.Label(card, "Title", "Mission failed", 36f, Palette.Text, Top, new Vector2(0f, -138f), new Vector2(460f, 48f), bold: true);
-        ui.txtFailCash = Cash(card, "Cash earned", -200f);
+        ui.txtFailReason = Widgets.Label(card, "Reason", "", 20f, Palette.TextMuted, Top, new Vector2(0f, -180f), new Vector2(460f, 28f));
+        ui.txtSurvivalResult = Widgets.Label(card, "Survival Result", "", 17f, Palette.Gold, Top, new Vector2(0f, -210f), new Vector2(480f, 24f), bold: true);
+        ui.txtFailCash = Cash(card, "Earned this level", -246f, -122f);
+        ui.txtFailCoinTotal = Cash(card, "Your coins now", -246f, 122f);
         var retry = Widgets.Button(card, "Retry", "Retry", Palette.Primary, Bottom, new Vector2(84f, 34f), new Vector2(250f, 60f), 22f, "Enter");
         retry.OnClick.Add(ui, nameof(UIManager.Restart));
         var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);
@@ -103,13 +107,13 @@ public static class GameplayPanels
         return panel;
     }
 
-    /// <summary>A caption and a big coin amount; returns the amount's text.</summary>
-    static Text Cash(Image card, string caption, float y)
+    /// <summary>A caption and a big coin amount in a column centred at x; returns the amount's text.</summary>
+    static Text Cash(Image card, string caption, float y, float x)
     {
-        Widgets.Label(card, "Cash Caption", caption.ToUpperInvariant(), 14f, Palette.TextMuted, Top, new Vector2(0f, y), new Vector2(300f, 20f), bold: true);
-        var row = Widgets.Group(card, "Cash", Top, new Vector2(0f, y - 26f), new Vector2(260f, 52f));
-        Widgets.Icon(row, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 42f);
-        return Widgets.Label(row, "Amount", "0", 40f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(170f, 52f), TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(card, caption + " Caption", caption.ToUpperInvariant(), 14f, Palette.TextMuted, Top, new Vector2(x, y), new Vector2(230f, 20f), bold: true);
+        var row = Widgets.Group(card, caption, Top, new Vector2(x, y - 26f), new Vector2(220f, 52f));
+        Widgets.Icon(row, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 36f);
+        return Widgets.Label(row, "Amount", "0", 34f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(150f, 52f), TextAnchor.MiddleLeft, bold: true);
     }
 
     static Entity Instruction(Canvas canvas, UIManager ui)

@@ -15,8 +15,12 @@ namespace Ironpaw.Content.Street;
 /// </summary>
 public static class StreetLife
 {
-    /// <summary>Cars and walkers kept round the player, and ambient enemies where the mode fights gangs.</summary>
-    public const int Cars = 24, Walkers = 45, Enemies = 4;
+    /// <summary>
+    /// Cars and walkers kept round the player, within <see cref="Radius"/>: about a car every 60 m of
+    /// lane and a few walkers on every block side in sight; and ambient enemies where the mode fights gangs.
+    /// </summary>
+    public const int Cars = 36, Walkers = 60, Enemies = 4;
+    public const float Radius = 90f;
 
     public static void Fill(TrafficCreator traffic, CitySite site, LevelType mode, int level)
     {
@@ -32,6 +36,8 @@ public static class StreetLife
         traffic.targetVehicles = Cars;
         traffic.targetPedestrians = Walkers;
         traffic.targetEnemies = Enemies;
+        traffic.radius = Radius;
+        traffic.recycleDistance = Radius + 40f;
         Park(world, site);
     }
 

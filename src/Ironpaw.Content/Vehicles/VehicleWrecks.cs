@@ -21,15 +21,13 @@ public static class VehicleWrecks
     public const string Blast = "VehicleBlast";
     public const string HitboxName = "Hitbox";
     const string EffectName = "Explosion";
+    const float HitboxMargin = 0.06f;
 
     /// <summary>Hit points of a road car: about four punches or two missiles.</summary>
     public const float CarHealth = 120f;
 
     static readonly Lazy<Material> Charred = new(() =>
-        new Material("Charred", Color.White, TextureFactory.Noise(Color.FromHex(0x110F0E), Color.FromHex(0x3B3531), cells: 10f, seed: 7))
-        {
-            EmissionColor = Color.FromHex(0x140500),
-        });
+        new Material("Charred", Color.White, TextureFactory.Noise(Color.FromHex(0x0E0E0E), Color.FromHex(0x2E2C2A), cells: 10f, seed: 7)));
 
     public static Material Burnt => Charred.Value;
 
@@ -58,7 +56,8 @@ public static class VehicleWrecks
         var bounds = BodyBounds(vehicle);
         var box = new Entity(vehicle.World, HitboxName, vehicle.Transform) { Tag = Tags.Enemy, Layer = vehicle.Layer };
         box.Transform.LocalPosition = bounds.Center;
-        box.AddComponent<BoxCollider>().Size = bounds.Size;
+        // A little larger than the body, so shots strike it before any collider of the car's own.
+        box.AddComponent<BoxCollider>().Size = bounds.Size + new Vector3(HitboxMargin * 2f);
         var health = box.AddComponent<HealthController>();
         health.MaxHealth = hitPoints;
         health.RewardPoints = reward;
@@ -82,22 +81,22 @@ public static class VehicleWrecks
 
     /// <summary>The fireball alone, for pools: a big burst with a flash and a boom.</summary>
     public static Entity BlastTemplate(World world) =>
-        world.Assets.Get<Entity>(Blast) ?? EffectPack.Explosion(world, Blast, GameSounds.Shared.Get(GameSounds.Explosion), scale: 2.4f);
+        world.Assets.Get<Entity>(Blast) ?? EffectPack.Fireball(world, Blast, GameSounds.Shared.Get(GameSounds.Explosion));
 
     public static WreckLook Look(Entity vehicle)
     {
         var look = vehicle.GetComponent<WreckLook>() ?? vehicle.AddComponent<WreckLook>();
         look.burnt = Burnt;
-        look.body = vehicle.Transform.Find(MachineClips.Body) ?? vehicle.Transform;
+        look.body = vehicle.Transform.FindDeep(MachineClips.Body) ?? vehicle.Transform;
         return look;
     }
 
     public static MeshRenderer? Chassis(Entity vehicle) =>
-        vehicle.Transform.Find(MachineClips.Body)?.Find("Chassis")?.Entity.GetComponent<MeshRenderer>();
+        vehicle.Transform.FindDeep(MachineClips.Body)?.Find("Chassis")?.Entity.GetComponent<MeshRenderer>();
 
     static Bounds BodyBounds(Entity vehicle)
     {
-        var root = vehicle.Transform.Find(MachineClips.Body) ?? vehicle.Transform;
+        var root = vehicle.Transform.FindDeep(MachineClips.Body) ?? vehicle.Transform;
         var toVehicle = vehicle.Transform.WorldToLocal;
         Bounds? all = null;
         foreach (var piece in root.Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -113,11 +112,11 @@ public static class VehicleWrecks
     static void Flames(Transform parent)
     {
         var fire = Node(parent, "Flames", Vector3.Zero, new Vector3(-90f, 0f, 0f)).Entity.AddComponent<ParticleEmitter>();
-        fire.MaxParticles = 40;
-        fire.RateOverTime = 45f;
+        fire.MaxParticles = 24;
+        fire.RateOverTime = 30f;
         fire.StartLifetime = new FloatRange(0.45f, 0.8f);
         fire.StartSpeed = new FloatRange(1.5f, 3f);
-        fire.StartSize = new FloatRange(0.9f, 1.5f);
+        fire.StartSize = new FloatRange(0.6f, 1f);
         fire.ShapeRadius = 0.9f;
         fire.SpreadAngle = 18f;
         fire.SizeOverLife = FloatCurve.Linear(1f, 0.3f);
@@ -129,15 +128,15 @@ public static class VehicleWrecks
     static void SmokeColumn(Transform parent)
     {
         var smoke = Node(parent, "Smoke Column", new Vector3(0f, 0.8f, 0f), new Vector3(-90f, 0f, 0f)).Entity.AddComponent<ParticleEmitter>();
-        smoke.MaxParticles = 70;
-        smoke.RateOverTime = 14f;
-        smoke.StartLifetime = new FloatRange(3.5f, 5f);
+        smoke.MaxParticles = 32;
+        smoke.RateOverTime = 7f;
+        smoke.StartLifetime = new FloatRange(3.5f, 4.5f);
         smoke.StartSpeed = new FloatRange(2.5f, 3.5f);
-        smoke.StartSize = new FloatRange(1.4f, 2f);
+        smoke.StartSize = new FloatRange(1f, 1.4f);
         smoke.ShapeRadius = 0.6f;
         smoke.SpreadAngle = 12f;
         smoke.Drag = 0.2f;
-        smoke.SizeOverLife = FloatCurve.Linear(1f, 4f);
+        smoke.SizeOverLife = FloatCurve.Linear(1f, 3f);
         smoke.ColorOverLife = ColorGradient.Linear(new Color(0.12f, 0.11f, 0.1f, 0.85f), new Color(0.35f, 0.34f, 0.33f, 0f));
         smoke.Material = EffectPack.ParticleMaterial("Wreck Smoke", BlendMode.AlphaBlend);
     }

@@ -41,6 +41,7 @@ public sealed class GameHost(World world, IBackend backend, HostOptions options)
     void RunOneFrame(string? screenshotPath)
     {
         float dt = backend.BeginFrame();
+        if (options.FixedStep) dt = options.FixedFrameTime;
         FrameStarting?.Invoke(FramesRun);
         world.RunFrame(dt);
         backend.Draw(world);

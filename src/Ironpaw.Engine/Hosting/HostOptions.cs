@@ -17,4 +17,7 @@ public sealed record HostOptions
 
     /// <summary>The frame time of a headless run, in seconds.</summary>
     public float FixedFrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Every frame advances the game by <see cref="FixedFrameTime"/> whatever the real frame time, so two runs with one seed draw the same frames.</summary>
+    public bool FixedStep { get; init; }
 }

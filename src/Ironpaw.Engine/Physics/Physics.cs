@@ -12,6 +12,9 @@ public static class Physics
     public const int AllLayers = Layers.AllMask;
     public const int DefaultRaycastLayers = Layers.DefaultRaycastMask;
 
+    /// <inheritdoc cref="PhysicsWorld.GetMovingBodies"/>
+    public static void GetMovingBodies(List<Rigidbody> bodies, List<CharacterController> controllers) => Current.GetMovingBodies(bodies, controllers);
+
     public static Vector3 Gravity
     {
         get => Current.Gravity;

@@ -122,6 +122,18 @@ public sealed partial class PhysicsWorld
         Bind(collider);
     }
 
+    /// <summary>Fills the lists with every rigid body and character controller in the simulation, without a search of the scene.</summary>
+    public void GetMovingBodies(List<Rigidbody> bodies, List<CharacterController> controllers)
+    {
+        bodies.Clear();
+        controllers.Clear();
+        foreach (var body in movingBodies)
+        {
+            if (body.Rigidbody is { } rigidbody) bodies.Add(rigidbody);
+            if (body.Controller is { } controller) controllers.Add(controller);
+        }
+    }
+
     internal void AddRigidbody(Rigidbody rigidbody)
     {
         if (disposed || rigidbody.body is not null) return;

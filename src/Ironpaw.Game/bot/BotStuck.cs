@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ironpaw.Game.Bot;
 
-/// <summary>How long the hero has been pushing without getting anywhere.</summary>
+/// <summary>How long the hero has been pushing without getting anywhere across the ground (climbing a wall is not getting anywhere).</summary>
 public sealed class BotStuck
 {
     /// <summary>Moving less than this is standing still.</summary>
@@ -15,7 +15,7 @@ public sealed class BotStuck
 
     public void Update(Vector3 position, bool pushing, double now)
     {
-        if (!pushing || Vector3.Distance(position, anchor) > Budge)
+        if (!pushing || BotRoute.Flat(position - anchor) > Budge)
         {
             anchor = position;
             since = now;

@@ -1,6 +1,6 @@
 namespace Ironpaw.Game.Bot;
 
-/// <summary>Runs a moving target down in the dog form: along the floor, boosting while it is far.</summary>
+/// <summary>Runs a moving target down in the dog form, boosting all the way: it runs as fast as the dog walks.</summary>
 public sealed class CatchBehaviour : IBotBehaviour
 {
     public TargetAction Action => TargetAction.Catch;
@@ -13,10 +13,10 @@ public sealed class CatchBehaviour : IBotBehaviour
             bot.ChangeForm();
             return "changing form";
         }
-        var at = target.TargetPosition;
-        float distance = BotRoute.Flat(at - mover.Position);
         mover.Land();
-        bot.Travel(at, 1f, sprint: distance > 4f);
+        bot.Travel(target.TargetPosition, 1f, sprint: true);
+        // Boosting to the end, over the roofs too: at the dog's walk or cruise a runner pulls away.
+        bot.Controls.Sprint(true);
         return "chasing";
     }
 }

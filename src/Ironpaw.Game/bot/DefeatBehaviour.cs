@@ -4,13 +4,13 @@ using Ironpaw.Engine.Input;
 namespace Ironpaw.Game.Bot;
 
 /// <summary>
-/// Fights a target as the robot: closes in along the floor, then circles it at a missile's range with
-/// the view on it, firing a missile (H) whenever the button is ready and the way is clear; the power
-/// blast (P), the tornado (O) and blows (K) for an enemy that comes close.
+/// Fights a target as the robot: closes in along the floor with the view on it, firing a missile (H)
+/// on the way whenever the button is ready and the way is clear, then throws blows (K) stepping round
+/// it, with the power blast (P) and the tornado (O) when they are ready.
 /// </summary>
 public sealed class DefeatBehaviour : IBotBehaviour
 {
-    const float TooClose = 1f, PunchRange = 1.8f, Standoff = 14f, PowerRange = 4f, TornadoRange = 8f, MissileRange = 25f, Facing = 25f;
+    const float LowEnough = 2.5f, Aloft = 4f, UnderAircraft = 12f, TooClose = 1f, PunchRange = 1.8f, PowerRange = 4f, TornadoRange = 8f, MissileRange = 25f, Facing = 25f;
     const double CircleSwap = 2.5, AttackGap = 0.6;
 
     double attackedAt = double.NegativeInfinity;
@@ -28,8 +28,14 @@ public sealed class DefeatBehaviour : IBotBehaviour
         var at = target.TargetPosition;
         var here = mover.Position;
         float distance = BotRoute.Flat(at - here);
+        // In range, a flying robot comes down where it can fight on foot; an aircraft is fought from the ground.
+        if (mover.IsFlying && distance <= MissileRange && here.Y - at.Y > LowEnough)
+        {
+            bot.Travel(at);
+            return "closing in on an enemy";
+        }
         if (distance <= MissileRange) mover.Land();
-        bool inSight = bot.InSight(at);
+        bool inSight = bot.InSight(target);
         mover.Aim(at + Vector3.UnitY);
 
         var shooter = mover.Hero?.GetComponent<ProjectileController>();
@@ -37,35 +43,37 @@ public sealed class DefeatBehaviour : IBotBehaviour
         bool facing = mover.FacingError(at) < Facing;
         bool calm = bot.Now - attackedAt > AttackGap;
         // As a player watching the buttons' cooldowns: the tornado and the power blast when close, a
-        // missile when the way is clear, else blows; one key at a time, none while an attack clip runs.
+        // missile on the way in when the way is clear, blows in reach; none while an attack clip runs.
         GameKey? key = busy ? null
             : distance <= TornadoRange && Ready(shooter!, 3) ? GameKey.O
             : distance <= PowerRange && Ready(shooter!, 2) ? GameKey.P
-            : distance <= MissileRange && inSight && Ready(shooter!, 1) ? GameKey.H
+            : distance <= MissileRange && distance > PunchRange + 0.5f && inSight && Ready(shooter!, 1) ? GameKey.H
             : null;
 
-        // Every attack goes where the robot faces, and each freezes it while its clip runs.
-        bool mustFace = key is not null || distance <= PunchRange + 0.5f;
+        // An aircraft is shot at from a little way off, where the view can hold it.
+        bool aloft = at.Y - here.Y > Aloft;
+        float reach = aloft ? UnderAircraft : PunchRange;
         var to = (at - here) with { Y = 0f };
-        if (distance > MissileRange - 3f || !inSight) bot.Travel(at, 1f, sprint: distance > MissileRange);
-        else if (distance < TooClose) mover.Go(-to, 1f);
-        else if (mustFace) mover.Go(to, facing ? 0.05f : 0.2f);
-        else
+        if (distance > reach || !inSight) bot.Travel(at, 1f, sprint: distance > MissileRange);
+        else if (distance < (aloft ? UnderAircraft * 0.6f : TooClose))
+            mover.Go(to.LengthSquared() > 0.01f ? -to : -mover.Hero!.Transform.Forward, 1f);
+        else if (aloft)
         {
-            // Waiting for a cooldown: circle it at a missile's distance, so its shots fly where the hero was.
-            to /= MathF.Max(distance, 0.01f);
+            // Under an aircraft: stepping round it so its shots fly where the hero was.
             var side = new Vector3(to.Z, 0f, -to.X);
             if ((int)(bot.Now / CircleSwap) % 2 == 1) side = -side;
-            float radial = Math.Clamp((distance - Standoff) / 5f, -1f, 1f);
-            mover.Go(side * 0.8f + to * radial, 1f);
+            mover.Go(to * 0.3f + side * 0.4f, 0.4f);
         }
+        // In reach: a step towards it keeps the robot turning to face it for the blows.
+        else mover.Go(to, 0.05f);
+        if (aloft && key is not GameKey.H) key = null;
 
         if (key is { } k && facing && calm)
         {
             attackedAt = bot.Now;
             bot.Controls.Tap(k);
         }
-        bot.Controls.Hold(GameKey.K, key is null && facing && calm && !busy && distance <= PunchRange + 0.5f);
+        bot.Controls.Hold(GameKey.K, !aloft && facing && calm && !busy && distance <= PunchRange + 0.5f);
         return distance <= MissileRange && inSight ? "fighting" : "closing in on an enemy";
     }
 

@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Missions;
 
 namespace Ironpaw.Game.Bot;
 
@@ -20,20 +21,21 @@ public sealed class LevelBot
     /// <summary>Survival never completes; holding out this long counts as won.</summary>
     public const double SurvivalSeconds = 120;
     const double PanelPress = 0.5, HandOverLimit = 30, LoadLimit = 60, NoTargetLimit = 8, ChooseEvery = 0.5;
-    const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6;
-    const float HeightOver = 1.5f, CruiseOver = 70f, LandWithin = 30f, CruiseHeight = 25f;
+    const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6, StreetsFor = 20;
+    const float HurtBelow = 0.45f, HealWithin = 150f, HeightOver = 1.5f, CruiseOver = 70f, LandWithin = 30f, CruiseHeight = 25f, LowEnough = 2.5f, DropWithin = 8f;
 
     readonly World world;
     readonly IBotBehaviour?[] behaviours = BotBehaviours.Create();
     readonly List<IMissionTarget> found = [];
     readonly List<IMissionTarget> unreachable = [];
+    readonly List<PickableItem> pickups = [];
     readonly BotStuck stuck = new();
     readonly RaycastHit[] hits = new RaycastHit[16];
     string? unreachableReason;
     IMissionTarget? current;
     double startedAt = double.NaN, waitingSince, lastPanelPress = double.NegativeInfinity, lastChoose = double.NegativeInfinity;
     double progressAt, noTargetSince = double.NaN, hopUntil = double.NegativeInfinity, formChangedAt = double.NegativeInfinity;
-    double jumpedAt = double.NegativeInfinity;
+    double jumpedAt = double.NegativeInfinity, lastPickupLook = double.NegativeInfinity, streetsUntil = double.NegativeInfinity;
     int lastStatus = -1;
     bool cruising;
     float bestDistance = float.PositiveInfinity;
@@ -91,9 +93,7 @@ public sealed class LevelBot
             Activity = "celebrating";
             return;
         }
-        // Play starts when the level shows the hero to its enemies; after that a star or an action may
-        // hide it from them for a while, and only a cutscene or a briefing takes the controls away.
-        if (!(started ? !Briefing(gm) : gm.PlayerVisible) || !Mover.Take(gm, Now))
+        if (!InControl(gm, started) || !Mover.Take(gm, Now))
         {
             WaitForControls();
             return;
@@ -118,8 +118,13 @@ public sealed class LevelBot
         Controls.ReleaseAll();
     }
 
-    static bool Briefing(GameManager gm) =>
-        gm.DialoguePnl is { ActiveInHierarchy: true } || UIManager.ins?.PnlInstruction is { ActiveInHierarchy: true } || gm.CutSceneCamera is { ActiveInHierarchy: true };
+    // A taken star hides the player from enemies until the HUD next comes back, with the HUD and
+    // the form's camera still up: the controls are the player's then too.
+    // The game captures the mouse while the player has the controls; a star taken clears
+    // PlayerVisible but leaves the player in control, with the HUD and the form's camera on.
+    static bool InControl(GameManager gm, bool started) =>
+        gm.PlayerVisible || started && (Input.CursorCaptured
+            || UIManager.ins?.MainPnl is { ActiveInHierarchy: true } && gm.MainCamera is { ActiveInHierarchy: true });
 
     void WaitForControls()
     {
@@ -175,6 +180,15 @@ public sealed class LevelBot
             return;
         }
 
+        if (Hurt() && NearestHeal() is { } heal)
+        {
+            // Hurt: a heal pickup first, as a player watching the health bar would.
+            Activity = "taking a pickup";
+            Progress();
+            Travel(heal.Transform.Position, 1f, sprint: true);
+            return;
+        }
+
         float distance = BotRoute.Flat(current.TargetPosition - Mover.Position);
         if (distance < bestDistance - 1f)
         {
@@ -185,6 +199,31 @@ public sealed class LevelBot
         if (Result == BotResult.Playing && Now - progressAt > NoProgressSeconds)
             Stop(BotResult.Unfinished, string.Create(CultureInfo.InvariantCulture,
                 $"no progress for {NoProgressSeconds:0} s while {Activity} ({Describe(current)}, the hero at ({Mover.Position.X:0}, {Mover.Position.Z:0}), {Done()})"));
+    }
+
+    bool Hurt() => Game.HC is { isDead: false } health && health.CurrentHealth < health.MaxHealth * HurtBelow;
+
+    PickableItem? NearestHeal()
+    {
+        if (Now - lastPickupLook > ChooseEvery)
+        {
+            lastPickupLook = Now;
+            pickups.Clear();
+            world.FindComponents(pickups);
+        }
+        PickableItem? best = null;
+        float bestDistance = HealWithin;
+        foreach (var p in pickups)
+        {
+            if (p.IsDestroyed || !p.Available || p.Reward != ItemType.Heal) continue;
+            float d = BotRoute.Flat(p.Transform.Position - Mover.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
     }
 
     /// <summary>Something counted, or the objective came nearer: the no-progress clock starts over.</summary>
@@ -239,14 +278,11 @@ public sealed class LevelBot
     bool InsideBuilding(IMissionTarget target)
     {
         var p = target.TargetPosition;
-        var own = (target as Component)?.Transform;
+        // Only what stands on the ground can be walled in; an aircraft over a roof is not.
+        if (p.Y > HeightOver) return false;
         int count = Physics.RaycastNonAlloc(p + Vector3.UnitY * 80f, -Vector3.UnitY, hits, 80f, 1 << Layers.Default, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < count; i++)
-        {
-            var hit = hits[i].Collider?.Transform;
-            if (hit is null || (own is not null && (hit == own || hit.IsChildOf(own)))) continue;
-            if (hits[i].Point.Y > p.Y + HeightOver) return true;
-        }
+            if (!Owns(target, hits[i]) && hits[i].Point.Y > p.Y + HeightOver) return true;
         return false;
     }
 
@@ -276,18 +312,26 @@ public sealed class LevelBot
     {
         var here = Mover.Position;
         float distance = BotRoute.Flat(goal - here);
-        // Far off, a flying form goes over the roofs, faster than any street, and comes down near it.
-        if (Mover.CanFly && (distance > CruiseOver || cruising && Mover.IsFlying && distance > LandWithin))
+        float height = here.Y - goal.Y;
+        // Far off, a flying form goes over the roofs, faster than any street; near, it comes down to
+        // the goal's own level in flight, so it does not drop onto a roof. A tower too tall to fly
+        // over sends it round by the streets for a while.
+        if (Mover.CanFly && Now >= streetsUntil && (distance > CruiseOver || cruising && Mover.IsFlying && distance > DropWithin && (distance > LandWithin || height > LowEnough)))
         {
-            if (!cruising) stuck.Reset(here, Now);
+            if (!cruising) stuck.Reset(here with { Y = 0f }, Now);
             cruising = true;
             Mover.TakeOff();
-            stuck.Update(here, true, Now);
-            float height = here.Y - goal.Y;
-            // Held by a tower's face: up along it.
+            // Only headway counts up here: bobbing against a wall is not getting anywhere.
+            stuck.Update(here with { Y = 0f }, true, Now);
             bool held = stuck.Seconds > 0.5;
-            Mover.Climb(held || height < CruiseHeight - 5f ? 1f : height > CruiseHeight + 5f ? -1f : 0f);
+            if (stuck.Seconds > HopAfter) streetsUntil = Now + StreetsFor;
+            // Held by a tower's face: up along it; near the goal: a dive towards it.
+            Mover.Climb(held ? 1f
+                : distance <= LandWithin ? -1f
+                : height < CruiseHeight - 5f ? 1f : height > CruiseHeight + 5f ? -1f : 0f);
             Mover.Go(goal - here);
+            // Far off every form boosts; the dog also when asked to hurry.
+            Controls.Sprint(!held && (distance > LandWithin || sprint && Mover.IsDog));
             return;
         }
         if (cruising)
@@ -331,16 +375,27 @@ public sealed class LevelBot
         Controls.Tap(GameKey.T);
     }
 
-    /// <summary>A clear line from the hero's chest to a point (no building or vehicle between).</summary>
-    public bool InSight(Vector3 point)
+    /// <summary>A clear line from the hero's chest to the target (no building or vehicle between but the target itself).</summary>
+    public bool InSight(IMissionTarget target)
     {
         var from = Mover.Position + Vector3.UnitY * 1.2f;
-        var to = point + Vector3.UnitY * 1f;
+        var to = target.TargetPosition + Vector3.UnitY * 1f;
         var along = to - from;
         float length = along.Length();
         if (length < 2f) return true;
         int walls = (1 << Layers.Default) | (1 << Layers.Vehicle);
-        return !Physics.Raycast(from, along / length, out _, length - 1.5f, walls, QueryTriggerInteraction.Ignore);
+        int count = Physics.RaycastNonAlloc(from, along / length, hits, length - 1.5f, walls, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+            if (!Owns(target, hits[i])) return false;
+        return true;
+    }
+
+    // The target's own body: its object, a part under it, or the body it is a part of.
+    static bool Owns(IMissionTarget target, in RaycastHit hit)
+    {
+        var own = (target as Component)?.Transform;
+        var part = hit.Collider?.Transform;
+        return part is null || own is not null && (part == own || part.IsChildOf(own) || own.IsChildOf(part));
     }
 
     public static string Describe(IMissionTarget target)

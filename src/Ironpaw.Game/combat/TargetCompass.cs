@@ -31,6 +31,7 @@ public sealed class TargetCompass : Component
         {
             TargetPoint = previous.TargetPoint;
             end = previous.end;
+            if (end && Arrow is { Entity.ActiveSelf: true }) Arrow.Entity.SetActive(false);
         }
         ins = this;
     }

@@ -53,6 +53,7 @@ public sealed class AI_Runner : Component, IMissionTarget
 
     protected override void OnDestroyed()
     {
+        running.Remove(this);
         if (ins == this) ins = null;
     }
 

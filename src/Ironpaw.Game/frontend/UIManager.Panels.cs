@@ -42,6 +42,19 @@ public sealed partial class UIManager
         PnlLevelFailed?.SetActive(true);
     }
 
+    /// <summary>The coin total after the level's payout, beside what the level earned on both end panels.</summary>
+    public void ShowCoinTotal(int total)
+    {
+        string shown = total.ToString(CultureInfo.InvariantCulture);
+        if (txtSuccessCoinTotal is not null) txtSuccessCoinTotal.Value = shown;
+        if (txtFailCoinTotal is not null) txtFailCoinTotal.Value = shown;
+    }
+
+    public void ShowFailReason(string why)
+    {
+        if (txtFailReason is not null) txtFailReason.Value = why;
+    }
+
     public void OnLevelUp()
     {
         PnlMain?.SetActive(false);

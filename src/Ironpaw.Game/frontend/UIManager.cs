@@ -51,6 +51,10 @@ public sealed partial class UIManager : Component
     public Entity? MainPnl;
     public Text? txtSuccessTotalCash;
     public Text? txtFailCash;
+    /// <summary>The level-failed panel's line on a Survival run; empty otherwise.</summary>
+    public Text? txtSurvivalResult;
+    /// <summary>The stored coin total beside the level's earnings, and why a failed level was lost.</summary>
+    public Text? txtSuccessCoinTotal, txtFailCoinTotal, txtFailReason;
     public Text? txtIns;
     public Text? txtTime;
     public Text? txtTarget;

@@ -50,10 +50,10 @@ public static class VehicleWreck
         if (dropDrag) body.Drag = 0f;
     }
 
-    /// <summary>Removes the "Componets" child, if there is one.</summary>
+    /// <summary>Removes the "Componets" child, also when it sits in a model copied under the vehicle.</summary>
     public static void DropParts(Entity vehicle)
     {
-        if (vehicle.Transform.Find(Parts) is { } parts) vehicle.World.Destroy(parts.Entity);
+        if (vehicle.Transform.FindDeep(Parts) is { } parts) vehicle.World.Destroy(parts.Entity);
     }
 
     /// <summary>

@@ -30,6 +30,6 @@ public sealed partial class GameManager
                 orbit.Enabled = true;
             }
         }
-        LevelFail(5f, 3f);
+        LevelFail(5f, 3f, FailReasons.RunnerEscaped);
     }
 }

@@ -12,10 +12,15 @@ public sealed partial class GameManager
     public void OnEnemyDead()
     {
         if (CurrentMission == MissionType.Defeat) TargetStatus++;
+        if (InSurvival) SurvivalKill();
         CheckIfLevelCompleted();
     }
 
-    public void OnPlayerDead() => LevelFail(3f, 2.5f);
+    public void OnPlayerDead()
+    {
+        if (InSurvival && !levelFailInProgress) EndSurvival();
+        LevelFail(3f, 2.5f, FailReasons.HeroFell);
+    }
 
     /// <summary>Refreshes the score and target counter; starts the level-complete sequence once the target is met.</summary>
     public void CheckIfLevelCompleted()
@@ -64,8 +69,13 @@ public sealed partial class GameManager
         StartRoutine(ILevelUp(time, TimeForEmote));
     }
 
-    public void LevelFail(float time, float TimeForEmote)
+    /// <summary>Why the level was lost, as the mission-failed panel says it (<see cref="FailReasons"/>); empty when no caller said.</summary>
+    public string FailReason { get; private set; } = "";
+
+    public void LevelFail(float time, float TimeForEmote, string why = "")
     {
+        // The first failure is the one that ends the level.
+        if (!levelFailInProgress) FailReason = why;
         levelFailInProgress = true;
         StartRoutine(ILevelFailed(time, TimeForEmote));
     }
@@ -95,6 +105,7 @@ public sealed partial class GameManager
         ShowLevelEnd(isFail: true);
         yield return Wait.Seconds(time);
         CalculateStats();
+        UIManager.ins?.ShowFailReason(FailReason);
         UIManager.ins?.OnLevelFail();
         ReportLevel(success: false);
     }
@@ -114,6 +125,7 @@ public sealed partial class GameManager
         var shown = levelScore.ToString(CultureInfo.InvariantCulture);
         if (txtSuccessTotalCash is not null) txtSuccessTotalCash.Value = shown;
         if (txtFailCash is not null) txtFailCash.Value = shown;
+        UIManager.ins?.ShowCoinTotal(Prefs.GetInt("Score"));
     }
 
     /// <summary>After the multiplier video: four times the level score on top of the payout already made.</summary>
@@ -123,6 +135,7 @@ public sealed partial class GameManager
         levelScore *= 4;
         if (txtSuccessTotalCash is not null) txtSuccessTotalCash.Value = levelScore.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt("Score", Prefs.GetInt("Score") + levelScore);
+        UIManager.ins?.ShowCoinTotal(Prefs.GetInt("Score"));
     }
 
     /// <summary>The level's name for reports: the mode followed by the level index, e.g. "Career3".</summary>

@@ -47,6 +47,7 @@ public sealed partial class GameManager
     public void StartLevel()
     {
         if (MainCamera is not null) MainCamera.SetActive(true);
+        ClearSurvivalResult();
         ParentOf(txtTime)?.SetActive(false);
         ParentOf(txtTarget)?.SetActive(false);
 
@@ -71,6 +72,7 @@ public sealed partial class GameManager
 
     void StartSurvival(UIManager? ui)
     {
+        ShowSurvivalCounters();
         var record = levels.Count > ModeNo ? levels[ModeNo].SurvivalMode : null;
         string message = record is { UseIns: true, Instructions.Length: > 0 } ? record.Instructions : "";
         if (message.Length > 0)
@@ -102,6 +104,7 @@ public sealed partial class GameManager
         AiManager?.Entity.SetActive(true);
 
         content?.SetActive(true);
+        if (content is not null) MissionTargetMarker.AddTo(content, icon);
         TargetStatus = 0;
         if (icon is not null)
         {

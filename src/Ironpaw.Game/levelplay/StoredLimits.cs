@@ -7,7 +7,7 @@ public static class StoredLimits
 {
     public static void Register(int characterSets)
     {
-        foreach (var key in new[] { "Score", "Career", "CityMode", "CurrentLevel", "setTexture", "coins" })
+        foreach (var key in new[] { "Score", "Career", "CityMode", "CurrentLevel", "setTexture", "coins", "SurvivalBestKills" })
             Prefs.Limit(key, 0, int.MaxValue);
         // Mode numbers, and the day lock's unset, waiting and open.
         foreach (var key in new[] { "LevelType", "GameType", "UnlockMode" })

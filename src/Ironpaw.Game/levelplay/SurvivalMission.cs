@@ -12,4 +12,6 @@ public sealed class SurvivalMission
     public bool hasCutScene;
     public Entity? cutScene;
     public string CutSceneDialogues = "";
+    /// <summary>Shown by the kill counter.</summary>
+    public Engine.Rendering.Texture2D? TargetIcon;
 }

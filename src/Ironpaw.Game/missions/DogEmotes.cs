@@ -43,11 +43,7 @@ public sealed class DogEmotes : Component
     /// <summary>True while an action plays and the controls are locked.</summary>
     public bool Busy => running != Running.None;
 
-    protected override void OnFirstFrame()
-    {
-        Anim = GetComponent<Animator>();
-        actionLayer = Anim?.GetLayerIndex("Actions") ?? -1;
-    }
+    protected override void OnFirstFrame() => Anim = GetComponent<Animator>();
 
     /// <summary>Pick-up or drop at a checkpoint: the item changes between the world and the dog's mouth.</summary>
     public void PickUpItem(Entity? Item, PickDropCheckPoint Info)
@@ -197,7 +193,10 @@ public sealed class DogEmotes : Component
 
     bool InActionState()
     {
-        if (Anim is null || actionLayer < 0) return false;
+        if (Anim is null) return false;
+        // The layers exist once the animator has run its controller.
+        if (actionLayer < 0) actionLayer = Anim.GetLayerIndex("Actions");
+        if (actionLayer < 0) return false;
         string state = StateOf(running);
         return Anim.GetCurrentAnimatorStateInfo(actionLayer).IsName(state) || Anim.GetNextAnimatorStateInfo(actionLayer).IsName(state);
     }

@@ -45,6 +45,8 @@ public sealed class PedestrianAI : Component
     /// <summary>The head follows <see cref="PedestrianSystem.LookTarget"/> within this distance, at most <see cref="maxLookAngle"/> degrees to a side.</summary>
     public float lookRadius = 9f;
     public float maxLookAngle = 70f;
+    /// <summary>Beyond this distance from the watched player the animator rests: the walker still goes its way, in its last pose, too far off to tell.</summary>
+    public float animateWithin = 60f;
 
     /// <summary>Optional animation controller; when set it gets the float <see cref="speedParameter"/> and the rig is left to it.</summary>
     public Animator? animator;
@@ -246,7 +248,12 @@ public sealed class PedestrianAI : Component
         if (waitingToCross && (IsRunning || MayCross())) waitingToCross = false;
         if (pause > 0f && !IsRunning) pause -= dt;
         else if (!waitingToCross && path is { Points.Count: > 1 }) Walk(dt);
-        if (animator is not null) animator.SetFloat(speedParameter, currentSpeed / runSpeed);
+        if (animator is not null)
+        {
+            bool near = system?.LookTarget is not { } watched || Vector3.DistanceSquared(watched.Position, Transform.Position) < animateWithin * animateWithin;
+            if (animator.Enabled != near) animator.Enabled = near;
+            animator.SetFloat(speedParameter, currentSpeed / runSpeed);
+        }
         else Swing(dt);
     }
 
@@ -306,9 +313,12 @@ public sealed class PedestrianAI : Component
     void Corner()
     {
         var rng = Rng.Shared;
-        // The far kerb of a crossing: back onto a sidewalk, whatever else.
-        bool crossed = path!.IsCrossing && Step(point, direction) < 0;
-        if (crossed && TrafficSystem.Current is { } ways && Switch(ways, crossings: false)) return;
+        if (path!.IsCrossing)
+        {
+            // Straight over without a pause in the road; at the far kerb back onto a sidewalk.
+            if (Step(point, direction) >= 0 || TrafficSystem.Current is not { } ways || !Switch(ways, crossings: false)) Advance();
+            return;
+        }
         if (!IsRunning && rng.Chance(pauseChance)) pause = rng.Range(minPause, maxPause);
         if (!IsFleeing && rng.Chance(changePathChance) && TrafficSystem.Current is { } roads && Switch(roads, crossings: true)) return;
         if (!IsFleeing && rng.Chance(turnBackChance)) direction = -direction;
@@ -326,6 +336,8 @@ public sealed class PedestrianAI : Component
             if (other == path || (!crossings && other.IsCrossing)) continue;
             for (int i = 0; i < other.Points.Count; i++)
             {
+                // A crossing is entered only at a kerb.
+                if (!other.Loop && i != 0 && i != other.Points.Count - 1) continue;
                 if (Vector3.DistanceSquared(other.Points[i], here) > 16f) continue;
                 // One pass, each candidate equally likely.
                 if (Rng.Shared.RangeExclusive(0, ++seen) == 0)

@@ -41,8 +41,8 @@ public sealed class AIVehicle : Component
     public AudioSource? horn;
     public float honkAfter = 1.5f;
     public float honkInterval = 5f;
-    /// <summary>Seconds behind a car that stands still (parked, empty, wrecked) before pulling out round it, and the speed while passing.</summary>
-    public float passAfter = 2f;
+    /// <summary>Nearer than this to a car that stands still (parked, empty, wrecked) in its lane, it pulls out round it when the other lane is clear; and the speed while passing.</summary>
+    public float passFrom = 15f;
     public float passSpeed = 5f;
     /// <summary>Tag of vehicles, so a wreck that lost its driving parts still counts as a car to go round.</summary>
     public string vehicleTag = "Vehicle";
@@ -60,12 +60,13 @@ public sealed class AIVehicle : Component
     [NonSerialized] bool obstacleIsTraffic;
     [NonSerialized] float waited;
     [NonSerialized] float creepUntil;
-    [NonSerialized] bool obstacleIsStoppedCar;
     [NonSerialized] bool obstacleQueued;
     [NonSerialized] bool heldBySignal;
     [NonSerialized] float heldUp;
     [NonSerialized] float lastHonk = float.NegativeInfinity;
-    [NonSerialized] float behindStopped;
+    [NonSerialized] bool hasOncoming;
+    [NonSerialized] Rigidbody? stoppedCar;
+    [NonSerialized] Rigidbody? passing;
     [NonSerialized] float passLeft;
     [NonSerialized] float passShift;
 
@@ -102,7 +103,8 @@ public sealed class AIVehicle : Component
         EnterLane(laneIndex);
         obstacleDistance = float.PositiveInfinity;
         waited = 0f;
-        passLeft = passShift = behindStopped = heldUp = 0f;
+        passLeft = passShift = heldUp = 0f;
+        passing = null;
     }
 
     protected override void OnEnabled()
@@ -142,6 +144,10 @@ public sealed class AIVehicle : Component
         turning = false;
         u = 0f;
         var graph = Roads!;
+        hasOncoming = false;
+        var here = graph.Lanes[lane];
+        foreach (var other in graph.Lanes)
+            if (other.From == here.To && other.To == here.From) hasOncoming = true;
         var options = graph.Lanes[lane].Next;
         next = options.Count == 0 ? -1 : options[Rng.Shared.RangeExclusive(0, options.Count)];
         if (next >= 0) turn = LaneTurn.Between(graph.Lanes[lane], graph.Lanes[next], maxTurnRadius);
@@ -186,7 +192,8 @@ public sealed class AIVehicle : Component
         float bendSpeed = next < 0 ? 0f : float.IsPositiveInfinity(turn.Radius) ? desired : MathF.Sqrt(cornerGrip * turn.Radius);
         desired = Math.Min(desired, MathF.Sqrt(bendSpeed * bendSpeed + 2f * comfortBrake * Math.Max(0f, toBend - (next < 0 ? 1f : 0f))));
         float toLine = StopLine(graph, current, along, speed);
-        if (toLine < float.PositiveInfinity) desired = Math.Min(desired, MathF.Sqrt(2f * comfortBrake * Math.Max(0f, toLine - 0.3f)));
+        // Aimed a metre short of the line, so a gentle stop never ends over it.
+        if (toLine < float.PositiveInfinity) desired = toLine < 1.2f ? 0f : Math.Min(desired, MathF.Sqrt(2f * comfortBrake * (toLine - 1f)));
 
         if ((stepIndex++ & 1) == 0) Sense(position, target, turning || toBend < lookahead ? Vector3.Distance(position, target) + 1f : float.PositiveInfinity);
         bool creeping = World.Time.FixedSinceStart < creepUntil;
@@ -200,7 +207,7 @@ public sealed class AIVehicle : Component
         }
         else desired = Math.Min(desired, 2f);
         CountWaiting(desired, dt);
-        Pass(graph, current, position, toBend, desired, speed, dt);
+        Pass(current, position, toBend, speed, dt);
         if (passLeft > 0f) desired = Math.Min(desired, passSpeed);
         HonkWhenHeldUp(desired, dt);
         DesiredSpeed = desired;
@@ -208,8 +215,9 @@ public sealed class AIVehicle : Component
     }
 
     /// <summary>
-    /// Distance from the front bumper to the stop line at the lane's end while its light says stop;
-    /// infinite on green, past the line, or when the car could not stop short of it anyway.
+    /// Distance from the front bumper to the stop line at the lane's end while its light says stop or
+    /// the crossing beyond is blocked; infinite otherwise, past the line, or when the car could not
+    /// stop short of it anyway.
     /// </summary>
     float StopLine(RoadGraph graph, Lane current, float along, float speed)
     {
@@ -218,29 +226,30 @@ public sealed class AIVehicle : Component
         var signals = graph.Signals;
         float toLine = current.Length - signals.stopBack - along - length * 0.5f;
         if (toLine < -0.5f) return float.PositiveInfinity;
-        if (signals.StateFor(current.To, current.AlongX, World.Time.FixedSinceStart) == SignalState.Green) return float.PositiveInfinity;
+        // On green too, a car that would have to stop inside the crossing for the queue beyond it waits at the line.
+        bool boxBlocked = obstacleIsTraffic && obstacleSpeed < 1f && obstacleDistance < toLine + 2f * signals.stopBack + length;
+        if (!boxBlocked && signals.StateFor(current.To, current.AlongX, World.Time.FixedSinceStart) == SignalState.Green) return float.PositiveInfinity;
         float stopping = speed * speed / (2f * car!.brakeDeceleration);
         if (stopping > toLine + 1f) return float.PositiveInfinity;
         heldBySignal = toLine < 15f;
         return Math.Max(0f, toLine);
     }
 
-    /// <summary>Behind a car that stands still for a while, with the street clear, pulls out into the other lane and round it.</summary>
-    void Pass(RoadGraph graph, Lane current, Vector3 position, float toBend, float desired, float speed, float dt)
+    /// <summary>Coming up on a car that stands in the lane, with the other lane there and clear, pulls out into it and round the car.</summary>
+    void Pass(Lane current, Vector3 position, float toBend, float speed, float dt)
     {
         if (passLeft > 0f)
         {
             passLeft -= Math.Max(speed, 0f) * dt;
+            if (passLeft <= 0f) passing = null;
             return;
         }
-        bool stuck = obstacleIsStoppedCar && desired < 0.5f && !heldBySignal && obstacleDistance < stopGap + 3f;
-        behindStopped = stuck ? behindStopped + dt : 0f;
-        if (behindStopped < passAfter) return;
+        if (!hasOncoming || stoppedCar is null || heldBySignal || obstacleDistance > passFrom) return;
         // Room to get past before the crossing, and nothing coming the other way.
         float needed = obstacleDistance + length + 14f;
         if (toBend < needed + 6f || !OncomingClear(current, position, needed + 25f)) return;
         passLeft = needed;
-        behindStopped = 0f;
+        passing = stoppedCar;
     }
 
     bool OncomingClear(Lane current, Vector3 position, float range)
@@ -312,7 +321,7 @@ public sealed class AIVehicle : Component
         obstacleDistance = float.PositiveInfinity;
         obstacleSpeed = 0f;
         obstacleIsTraffic = false;
-        obstacleIsStoppedCar = false;
+        stoppedCar = null;
         obstacleQueued = false;
         float radius = Math.Min(sensorHeight - 0.1f, width * 0.35f);
         var start = bumper + forward * (radius + 0.05f);
@@ -328,7 +337,7 @@ public sealed class AIVehicle : Component
     void Seen(in RaycastHit hit, Vector3 bumper, Vector3 forward)
     {
         var body = hit.Rigidbody;
-        if (body is not null && body.Entity == Entity) return;
+        if (body is not null && (body.Entity == Entity || body == passing)) return;
         float distance = Math.Max(0f, Vector3.Dot(hit.Point - bumper, forward));
         if (distance >= obstacleDistance) return;
         obstacleDistance = distance;
@@ -337,8 +346,9 @@ public sealed class AIVehicle : Component
         obstacleIsTraffic = other is { vehicleStatus: VehicleStatus.AI };
         obstacleQueued = obstacleIsTraffic && other!.Queued;
         // A car nobody drives, or a wreck: something to go round rather than wait behind.
-        obstacleIsStoppedCar = body is { IsKinematic: false } && !obstacleIsTraffic && obstacleSpeed < 0.5f
+        bool stopped = body is { IsKinematic: false } && !obstacleIsTraffic && obstacleSpeed < 0.5f
             && (body.GetComponent<CarController>() is not null || body.Entity.CompareTag(vehicleTag));
+        stoppedCar = stopped ? body : null;
     }
 
     /// <summary>Counts time stopped behind another traffic car; past <see cref="patience"/> the car creeps on for a moment.</summary>

@@ -15,6 +15,15 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A level for the level bot to play ("career:6", "city:2", "survival"), or "all" for the whole catalogue.</summary>
+    public string? Bot { get; init; }
+    /// <summary>A level for the bot to play as a frame-time benchmark in the window.</summary>
+    public string? Benchmark { get; init; }
+    /// <summary>Each frame advances the game by exactly 1/60 s, whatever the real frame time.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>The word that asks for every level of the catalogue.</summary>
+    public const string AllLevels = "all";
 
     public HostOptions ToHostOptions() => new()
     {
@@ -23,5 +32,8 @@ public sealed record LaunchOptions
         Fullscreen = Fullscreen,
         Frames = Frames,
         ScreenshotPath = ScreenshotPath,
+        FixedStep = FixedStep || Benchmark is not null,
+        // A benchmark measures what a frame costs, not how long the display waits for its refresh.
+        VSync = Benchmark is null,
     };
 }

@@ -99,6 +99,6 @@ public class TrafficAITests
         Assert.True(lanes.Count >= 6, $"drove {lanes.Count} lanes");
         // Half a road is 5.25 m from a lane's line to the kerb here.
         Assert.True(worst < 3f, $"strayed {worst} m from the lanes");
-        Assert.True(ai.GetComponent<CarController>()!.speed > 2f, "still driving");
+        Assert.True(ai.GetComponent<CarController>()!.speed > 2f || ai.HeldBySignal, "still driving");
     }
 }

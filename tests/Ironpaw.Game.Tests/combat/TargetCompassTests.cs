@@ -64,4 +64,32 @@ public sealed class TargetCompassTests : LevelWorld
         Frames(2);
         Assert.False(arrow.ActiveSelf);
     }
+
+    [Fact]
+    public void The_form_switched_to_takes_over_the_target_and_its_state()
+    {
+        var dog = new Entity("Dog");
+        dog.SetActive(false);
+        var dogArrow = new Entity("Dog Arrow", dog.Transform);
+        dogArrow.SetActive(false);
+        var dogCompass = dog.AddComponent<TargetCompass>();
+        dogCompass.Arrow = dogArrow.Transform;
+
+        hero.SetActive(false);
+        dog.SetActive(true);
+        Frames(1);
+        Assert.Same(dogCompass, TargetCompass.ins);
+        Assert.Same(target.Transform, dogCompass.TargetPoint);
+        Assert.True(dogArrow.ActiveSelf);
+
+        target.Transform.Position = dog.Transform.Position;
+        Frames(1);
+        Assert.True(dogCompass.end);
+        dog.SetActive(false);
+        hero.SetActive(true);
+        Frames(1);
+        Assert.Same(compass, TargetCompass.ins);
+        Assert.True(compass.end);
+        Assert.False(arrow.ActiveSelf);
+    }
 }

@@ -96,9 +96,12 @@ public sealed class GameFixture : IDisposable
         ui.PnlPause = Child(ui.rootGameplay, "PnlPause", active: false);
         ui.PnlLevelUp = Child(ui.rootGameplay, "PnlLevelUp", active: false);
         ui.txtSuccessTotalCash = Text(ui.PnlLevelUp, "Cash");
+        ui.txtSuccessCoinTotal = Text(ui.PnlLevelUp, "Coins");
         ui.btn2xCoins = Child(ui.PnlLevelUp, "Coins x4");
         ui.PnlLevelFailed = Child(ui.rootGameplay, "PnlLevelFailed", active: false);
         ui.txtFailCash = Text(ui.PnlLevelFailed, "Cash");
+        ui.txtFailCoinTotal = Text(ui.PnlLevelFailed, "Coins");
+        ui.txtFailReason = Text(ui.PnlLevelFailed, "Reason");
         ui.PnlInstruction = Child(ui.rootGameplay, "PnlInstruction", active: false);
         ui.txtIns = Text(ui.PnlInstruction, "Text");
         ui.TryPlayerOffer = Child(ui.rootGameplay, "Offer", active: false);

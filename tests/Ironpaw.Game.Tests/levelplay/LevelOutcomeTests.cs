@@ -2,6 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Engine.Ui;
 
 namespace Ironpaw.Game.Tests.levelplay;
 
@@ -60,14 +61,35 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void Survival_never_writes_the_target_counter_nor_completes()
+    public void Survival_counts_kills_against_the_stored_best_in_the_target_field_and_never_completes()
     {
+        Prefs.SetInt(GameManager.SurvivalBestKillsKey, 7);
         var gm = f.StartLevel(LevelType.Survival);
-        gm.txtTarget!.Value = "untouched";
+        Assert.Equal("0 - best 7", gm.txtTarget!.Value);
         for (int i = 0; i < 10; i++) Objective();
         gm.OnEnemyDead();
-        Assert.Equal("untouched", gm.txtTarget.Value);
+        Assert.Equal("1 - best 7", gm.txtTarget.Value);
         Assert.False(GameManager.levelUpInProgress);
+    }
+
+    [Theory]
+    [InlineData(3, 50f, "Survived 00:50, 3 down - best 01:40, 7", 7, 100f)]
+    [InlineData(9, 50f, "Survived 00:50, 9 down - a new best!", 9, 100f)]
+    [InlineData(2, 130f, "Survived 02:10, 2 down - a new best!", 7, 130f)]
+    public void A_Survival_death_keeps_each_best_it_beat_and_says_how_the_run_went(int kills, float time, string line, int bestKills, float bestTime)
+    {
+        Prefs.SetInt(GameManager.SurvivalBestKillsKey, 7);
+        Prefs.SetFloat(GameManager.SurvivalBestTimeKey, 100f);
+        var gm = f.StartLevel(LevelType.Survival);
+        var result = new Entity("Result").AddComponent<Text>();
+        UIManager.ins!.txtSurvivalResult = result;
+        gm.SurvivalTime = time;
+        for (int i = 0; i < kills; i++) gm.OnEnemyDead();
+        gm.OnPlayerDead();
+        Assert.Equal(line, result.Value);
+        Assert.Equal(bestKills, Prefs.GetInt(GameManager.SurvivalBestKillsKey));
+        Assert.Equal(bestTime, Prefs.GetFloat(GameManager.SurvivalBestTimeKey));
+        Assert.True(GameManager.levelFailInProgress);
     }
 
     [Theory]
@@ -121,6 +143,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Single(log.Lines, l => l.Message == "Time's Up");
         f.Run(5.5f);
         Assert.True(f.Ui.PnlLevelFailed!.ActiveSelf);
+        Assert.Equal(FailReasons.TimeUp, f.Ui.txtFailReason!.Value);
     }
 
     [Fact]
@@ -162,12 +185,14 @@ public sealed class LevelOutcomeTests : IDisposable
         gm.CalculateStats();
         Assert.Equal(1500, Prefs.GetInt("Score"));
         Assert.Equal("500", gm.txtSuccessTotalCash!.Value);
+        Assert.Equal("1500", f.Ui.txtSuccessCoinTotal!.Value);
 
         f.Ui.watchVideoType = WatchVideoType.Coin2X;
         f.Ui.onRewardedVideoCompleted();
         Assert.Equal(2000, GameManager.levelScore);
         Assert.Equal("2000", gm.txtSuccessTotalCash.Value);
         Assert.Equal(3500, Prefs.GetInt("Score"));
+        Assert.Equal("3500", f.Ui.txtSuccessCoinTotal.Value);
         Assert.False(f.Ui.btn2xCoins!.ActiveSelf);
     }
 
@@ -201,6 +226,8 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.True(f.Ui.PnlLevelFailed!.ActiveSelf);
         Assert.InRange(Prefs.GetInt("Score"), 150, 299);
         Assert.Equal(Prefs.GetInt("Score").ToString(), gm.txtFailCash!.Value);
+        Assert.Equal(Prefs.GetInt("Score").ToString(), f.Ui.txtFailCoinTotal!.Value);
+        Assert.Equal(FailReasons.HeroFell, f.Ui.txtFailReason!.Value);
         Assert.True(log.Contains("Level fail: CityMode2 score " + GameManager.levelScore));
     }
 

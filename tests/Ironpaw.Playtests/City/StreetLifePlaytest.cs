@@ -57,10 +57,14 @@ public sealed class StreetLifePlaytest : IDisposable
 
         var cars = bot.World.FindComponents<AIVehicle>().Where(c => c.vehicleStatus == VehicleStatus.AI).ToList();
         var walkers = bot.World.FindComponents<PedestrianAI>().Where(p => !p.IsDead).ToList();
-        output.WriteLine($"{cars.Count} cars ({cars.Count(c => c.GetComponent<CarController>()!.speed > 1f)} moving), {walkers.Count} walkers, {creator.LiveVehicleCount}/{creator.targetVehicles} kept");
+        output.WriteLine($"{cars.Count} cars ({cars.Count(c => c.GetComponent<CarController>()!.speed > 1f)} moving, {cars.Count(c => c.HeldBySignal)} at a light, {cars.Count(c => c.Queued)} queued), {walkers.Count} walkers, {creator.LiveVehicleCount}/{creator.targetVehicles} kept");
+        output.WriteLine("car distances: " + string.Join(" ", cars.Select(c => Vector3.Distance(c.Transform.Position, hero)).Order().Select(d => d.ToString("0"))));
+        foreach (var c in cars.Where(c => c.GetComponent<CarController>()!.speed <= 1f && !c.Queued))
+            output.WriteLine($"  stopped at {c.Transform.Position}: obstacle {c.ObstacleDistance:0.0} m, desired {c.DesiredSpeed:0.0}");
         Assert.InRange(cars.Count, creator.targetVehicles * 3 / 4, creator.targetVehicles);
         Assert.InRange(walkers.Count, creator.targetPedestrians * 3 / 4, creator.targetPedestrians);
-        Assert.True(cars.Count(c => c.GetComponent<CarController>()!.speed > 1f) >= cars.Count / 3, "most of the traffic stands still");
+        // Moving, or waiting in turn at a light: not jammed.
+        Assert.True(cars.Count(c => c.GetComponent<CarController>()!.speed > 1f || c.Queued) >= cars.Count * 2 / 3, "the traffic is jammed");
         Assert.All(cars, c => Assert.True(Vector3.Distance(c.Transform.Position, hero) < creator.recycleDistance + 20f, "a car far from the hero"));
 
         foreach (var car in cars)
@@ -75,7 +79,7 @@ public sealed class StreetLifePlaytest : IDisposable
         foreach (var walker in walkers)
         {
             var p = walker.Transform.Position;
-            Assert.True(OffPath(roads, p) < 1f, $"a walker {OffPath(roads, p):0.0} m off the sidewalks at {p}");
+            Assert.True(OffPath(roads, p) < 1f, $"a walker {OffPath(roads, p):0.0} m off the sidewalks at {p} ({walker.Entity.Name}, crossing {walker.Path?.IsCrossing}, running {walker.IsRunning}, waiting {walker.IsWaitingToCross}, path {string.Join(" ", walker.Path?.Points ?? [])})");
             Assert.False(plan.InsideBuilding(p, 0.2f), $"a walker inside a building at {p}");
             Assert.False(plan.Ponds.Exists(w => w.Contains(p)) || !plan.Land.Contains(p), $"a walker on the water at {p}");
         }
@@ -98,9 +102,10 @@ public sealed class StreetLifePlaytest : IDisposable
         // A car at speed, and the hero stepping out right before its bumper.
         var hero = gm.ActiveForm!.player!;
         var health = hero.GetComponent<HealthController>()!;
-        var car = bot.World.FindComponents<AIVehicle>().First(c => c.vehicleStatus == VehicleStatus.AI);
-        var drive = car.GetComponent<CarController>()!;
-        bot.Until(() => drive.speed > 8f, 20f, "the car to get going");
+        AIVehicle? car = null;
+        bot.Until(() => (car = bot.World.FindComponents<AIVehicle>().FirstOrDefault(c => c.vehicleStatus == VehicleStatus.AI && c.GetComponent<CarController>()!.speed > 8f)) is not null,
+            20f, "a car at speed");
+        var drive = car!.GetComponent<CarController>()!;
         float before = health.CurrentHealth;
         hero.Transform.Position = car.Transform.Position + car.Transform.Forward * (car.length * 0.5f + 0.6f) + Vector3.UnitY * 0.1f;
         bot.Step(20);

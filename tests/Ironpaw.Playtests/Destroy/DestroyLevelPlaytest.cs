@@ -1,78 +1,41 @@
-using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Input;
+using Ironpaw.Content.Bot;
+using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game;
-using Ironpaw.Game.Hazards;
-using Ironpaw.Playtests.Flow;
+using Ironpaw.Game.Bot;
 using Xunit.Abstractions;
 
 namespace Ironpaw.Playtests.Destroy;
 
 /// <summary>
-/// The real Career scene's Destroy levels won by fighting: the driver walks to each target and
-/// punches the parked getaway cars to wrecks and shoots the mines from a safe distance.
+/// The Destroy levels of the catalogue won by the level bot in the real scenes among the traffic:
+/// it flies and walks to each target, wrecks the getaway cars and shoots the mines from a
+/// missile's range. Unlike the whole-catalogue run, a level left unfinished here fails.
 /// </summary>
-public sealed class DestroyLevelPlaytest : IDisposable
+public sealed class DestroyLevelPlaytest(ITestOutputHelper output) : IDisposable
 {
-    const int ScrapTheGetaway = 4, Minefield = 9;
+    readonly string folder = Directory.CreateTempSubdirectory("ironpaw-destroy-").FullName;
 
-    readonly PlayerBot bot = new();
-    readonly ITestOutputHelper output;
-
-    public DestroyLevelPlaytest(ITestOutputHelper output)
+    [Theory]
+    [InlineData("career:5")]
+    [InlineData("career:10")]
+    [InlineData("city:4")]
+    [InlineData("city:9")]
+    public void The_bot_wins_the_destroy_level(string level)
     {
-        this.output = output;
-        bot.World.AddSystem(new InputSystem(store: null));
-        foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("UnlockMode", 2), ("LevelType", 0) })
-            Prefs.SetInt(key, value);
+        DataFolder.Current = folder;
+        Prefs.Store = new PreferenceStore(folder);
+        var found = CatalogueLevel.Find(CatalogueLevel.All(), level, out _)!;
+        Assert.Equal(MissionType.Destroy, found.Mission);
+        var session = BotSession.PlayHeadless(found);
+        output.WriteLine(session.Line());
+        Assert.True(session.Bot.Result == BotResult.Won, session.Line());
     }
 
     public void Dispose()
     {
-        DestroyDriver.Release();
-        bot.Dispose();
         GameManager.levelFailInProgress = false;
         GameManager.levelUpInProgress = false;
-    }
-
-    [Theory]
-    [InlineData(ScrapTheGetaway, 2, 0, 150f)]
-    [InlineData(Minefield, 2, 4, 180f)]
-    public void A_destroy_level_is_won_by_wrecking_its_cars_and_shooting_its_mines(int level, int cars, int mines, float limit)
-    {
-        using var log = CapturingLogSink.Capture();
-        Prefs.SetInt("CurrentLevel", level);
-        bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
-        Assert.Equal(MissionType.Destroy, gm.CurrentMission);
-
-        var content = gm.CurrentLevelObject!;
-        var vehicles = content.GetComponentsInChildren<IdleVehicle>();
-        var minefield = content.GetComponentsInChildren<MineController>();
-        Assert.Equal((cars, mines), (vehicles.Count, minefield.Count));
-        // The chain starts at the first car the level lists; it alone carries the arrow.
-        Assert.Equal([true, .. Enumerable.Repeat(false, cars - 1)], vehicles.Select(v => v.Arrow!.ActiveSelf));
-
-        var hero = gm.ActiveForm!.player!;
-        var health = hero.GetComponent<HealthController>()!;
-        var driver = new DestroyDriver(hero, gm.ActiveForm.PlayerCam!.GetComponent<ThirdPersonOrbitCamBasic>()!,
-            [.. vehicles, .. minefield]);
-        int frames = 0;
-        for (; frames < limit / PlayerBot.Frame && !GameManager.levelUpInProgress && !GameManager.levelFailInProgress; frames++)
-        {
-            driver.Step();
-            bot.Step();
-        }
-        DestroyDriver.Release();
-        output.WriteLine($"{frames * PlayerBot.Frame:0.0} s: {GameManager.TargetStatus} targets, {driver.Blows} blows, {driver.Missiles} missiles, health {health.CurrentHealth}.");
-        Assert.False(health.isDead, "the hero fell");
-        Assert.True(GameManager.levelUpInProgress, $"{GameManager.TargetStatus} of {gm.levels[0].levels[level].Target} targets after {frames * PlayerBot.Frame:0.0} s");
-        Assert.True(driver.Blows > 0 || cars == 0);
-        bot.Until(() => UIManager.ins!.PnlLevelUp is { ActiveSelf: true }, 8f, "the level-complete panel");
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Directory.Delete(folder, true);
     }
 }

@@ -34,7 +34,7 @@ public class LevelContentTests
         Assert.Equal(registered, LevelTemplates.Names.Order());
 
         using var bare = new World();
-        var briefs = LevelBriefs.For(bare, LevelType.Career);
+        var briefs = LevelBriefs.For(bare, LevelType.Career).Concat(LevelBriefs.For(bare, LevelType.CityMode)).ToList();
         Assert.NotEmpty(briefs);
         Assert.All(briefs, b => Assert.Empty(b.Unfinished.Split(", ").Intersect(LevelTemplates.Names)));
         // Prefabs not built yet still show as the briefs' unfinished parts.
@@ -53,8 +53,8 @@ public class LevelContentTests
         var defeat = site.Levels.Entries.Where(e => records[e.Index].Mission == MissionType.Defeat).ToList();
         Assert.NotEmpty(defeat);
         Assert.All(defeat, e => Assert.DoesNotContain("Enemy", e.MissingPrefabs));
-        // Levels that still name unbuilt prefabs stay marked; the others clear.
-        Assert.Contains(defeat, e => !e.IsPlayable && e.MissingPrefabs.Count > 0);
+        // Levels that still name unbuilt prefabs stay marked with those alone; the others clear.
+        Assert.All(defeat, e => Assert.All(e.MissingPrefabs, p => Assert.DoesNotContain(p, LevelTemplates.Names)));
         var playable = defeat.Where(e => e.IsPlayable).ToList();
         Assert.NotEmpty(playable);
         Assert.All(playable, e => Assert.Null(site.Levels.WhyNotPlayable(e.Index)));
@@ -62,7 +62,9 @@ public class LevelContentTests
         foreach (var entry in playable)
         {
             var enemies = entry.Content.GetComponentsInChildren<AIController>(includeInactive: true);
-            Assert.True(enemies.Count >= records[entry.Index].Target, $"{entry.Name}: {enemies.Count} enemies for a target of {records[entry.Index].Target}");
+            // Foot enemies, enemy cars and aircraft all count.
+            int targets = entry.Content.GetComponentsInChildren<IMissionTarget>(includeInactive: true).Count;
+            Assert.True(targets >= records[entry.Index].Target, $"{entry.Name}: {targets} enemies for a target of {records[entry.Index].Target}");
             // A group's members stand apart, not on top of each other.
             Assert.Equal(enemies.Count, enemies.Select(a => a.Transform.Position).Distinct().Count());
             foreach (var ai in enemies)
@@ -114,7 +116,9 @@ public class LevelContentTests
         Assert.Equal(2, cutScene.CS_Data.Count);
 
         var orbit = cutScene.CS_Data[0];
-        Assert.Equal(("Take out the guard.", true, 3f), (orbit.Instruction, orbit.ShouldRotate, orbit.RotateTime));
+        // The level's own line, then the goal and where to begin.
+        Assert.Equal(("Take out the guard.\n" + entry.Briefing, true, 3f), (orbit.Instruction, orbit.ShouldRotate, orbit.RotateTime));
+        Assert.StartsWith("Defeat the gang member. It is ", entry.Briefing);
         Assert.Equal(new Vector3(0, 0, 84), orbit.RotateAround!.Position);
         Assert.Same(content, orbit.RotateAround.Entity.Transform.Parent!.Entity);
         Assert.Null(orbit.Anim);
@@ -160,7 +164,7 @@ public class LevelContentTests
         var from = camera.Transform.Position;
         bot.Until(() => gm.DialoguePnl!.ActiveSelf, opening.rotateTime + 1f, "the opening line");
         Assert.NotEqual(from, camera.Transform.Position);
-        Assert.Equal(opening.instruction, gm.txtDialogue!.Value);
+        Assert.Equal(opening.instruction + "\n" + LevelGoal.Briefing(career.levels[level]), gm.txtDialogue!.Value);
         Assert.False(gm.PlayerVisible);
 
         bot.Step();

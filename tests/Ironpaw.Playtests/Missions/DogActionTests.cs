@@ -42,11 +42,15 @@ public sealed class DogActionTests : MissionYard
         Assert.True(HudShown);
 
         Put(Spot);
+        // The whole clip plays: the find comes near its end.
+        float seconds = Content.Animations.DogActionClips.Collect.Length * Content.Animations.DogActionClips.CollectDone;
+        Frames((int)(seconds * 0.8f / Frame));
         Assert.True(emotes.Busy && Locked);
         Assert.True(emotes.EmoteCam!.ActiveSelf);
         Assert.False(dogCamera.ActiveSelf);
         Assert.False(HudShown);
-        Assert.True(Until(() => !emotes.Busy, 3f));
+        Assert.False(collect.Collected.ActiveSelf);
+        Assert.True(Until(() => !emotes.Busy, 1f));
         Assert.False(Locked);
         Assert.True(collect.Collected.ActiveSelf);
         Assert.False(emotes.EmoteCam.ActiveSelf);
@@ -54,10 +58,15 @@ public sealed class DogActionTests : MissionYard
         Assert.Equal(1, GameManager.TargetStatus);
 
         Put(new Vector3(20f, 0f, 0f));
-        Assert.True(emotes.Busy && Locked);
+        // The item changes hands at the bottom of the dip, the action ends as the head comes up.
+        var pickUp = Content.Animations.DogActionClips.PickUp;
+        Frames((int)(pickUp.Length * Content.Animations.DogActionClips.PickHandle * 0.8f / Frame));
+        Assert.True(emotes.Busy && Locked && parcel.ActiveSelf);
         Assert.False(emotes.EmoteCam.ActiveSelf);
         Assert.True(dogCamera.ActiveSelf && HudShown);
-        Assert.True(Until(() => !emotes.Busy, 3f));
+        Assert.True(Until(() => !parcel.ActiveSelf, 0.5f));
+        Assert.True(emotes.Busy);
+        Assert.True(Until(() => !emotes.Busy, 1f));
         Assert.False(Locked);
         Assert.False(parcel.ActiveSelf);
         Assert.True(emotes.BagInMouth!.ActiveSelf);

@@ -27,19 +27,22 @@ public sealed class RaylibDisplay
             if (full != DesktopSettings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         }
         if ((!first || Prefs.HasKey(DesktopSettings.ResolutionKey)) && !DesktopSettings.Fullscreen)
-        {
-            var (width, height) = FitToMonitor(DesktopSettings.Resolutions[DesktopSettings.Resolution]);
-            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
-            {
-                Raylib.SetWindowSize(width, height);
-                Centre(width, height);
-            }
-        }
+            Resize(DesktopSettings.Resolutions[DesktopSettings.Resolution]);
+        // The command line's size, like a stored one, must fit the screen.
+        else if (first && !DesktopSettings.Fullscreen) Resize((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (!first || Prefs.HasKey(DesktopSettings.VSyncKey))
         {
             if (DesktopSettings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    static void Resize((int Width, int Height) wanted)
+    {
+        var (width, height) = FitToMonitor(wanted);
+        if (Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height) return;
+        Raylib.SetWindowSize(width, height);
+        Centre(width, height);
     }
 
     // A size larger than the screen would leave part of the window, and of the game, off it.
