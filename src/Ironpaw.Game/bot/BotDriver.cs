@@ -16,14 +16,16 @@ public sealed class BotDriver
     /// <summary>Speed between corners, corner speed and braking, metres and seconds: brisk city driving.</summary>
     public const float Cruise = 17f, CornerSpeed = 6f, Braking = 4f;
     const float GoalMoved = 5f, OffPath = 15f;
-    const double ReverseFor = 1.5, StuckAfter = 2.5;
+    const double ReverseFor = 1.0, StuckAfter = 2.5, OvertakeFor = 5.0;
+    /// <summary>How far left of its lane the car pulls out to pass whatever holds it up.</summary>
+    const float PassingOffset = 3.5f;
 
     readonly List<Vector3> path = [];
     readonly List<int> lanes = [];
     readonly BotStuck stuck = new();
     int segment;
     Vector3 plannedFor;
-    double reverseUntil = double.NegativeInfinity;
+    double reverseUntil = double.NegativeInfinity, overtakeUntil = double.NegativeInfinity;
 
     public IReadOnlyList<Vector3> Path => path;
 
@@ -34,17 +36,23 @@ public sealed class BotDriver
         if (path.Count < 2 || BotRoute.Flat(goal - plannedFor) > GoalMoved || DistanceFromPath(at) > OffPath) Plan(roads, at, goal);
         float speed = car.speed;
         stuck.Update(at, now >= reverseUntil, now);
+        // Held up (a queue, a stalled car): back off a little, then pull out to the left and pass.
         if (stuck.Seconds > StuckAfter && Remaining(at) > 3f)
         {
             reverseUntil = now + ReverseFor;
+            overtakeUntil = reverseUntil + OvertakeFor;
             stuck.Reset(at, now);
-            path.Clear();
         }
         if (now < reverseUntil) return (0f, -1f);
         if (path.Count < 2) return (0f, 0f);
 
         while (segment < path.Count - 2 && Progress(path[segment], path[segment + 1], at) >= 1f) segment++;
         var aim = Ahead(at, 5f + 0.4f * MathF.Abs(speed));
+        if (now < overtakeUntil && Remaining(at) > 15f)
+        {
+            var along = Direction(path[segment], path[segment + 1]);
+            aim += new Vector3(-along.Z, 0f, along.X) * PassingOffset;
+        }
         var forward = car.Transform.Forward;
         float turn = MathUtil.DeltaAngle(BotMover.Heading(forward), BotMover.Heading(aim - at));
         float wanted = Math.Min(Cruise, Limit(at));
