@@ -31,6 +31,7 @@ public static class LevelPrefabs
         ["EnemyWave"] = null,
         ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
+        ["Officer"] = null,
         ["Bystander"] = null,
     };
 
