@@ -39,7 +39,7 @@ public sealed class AircraftPatrol : Component
         // A group's members stand in a ring about its spot: each starts at its own bearing in it.
         var local = Transform.LocalPosition + (Transform.Parent?.LocalPosition ?? Vector3.Zero);
         angle = local.X == 0f && local.Z == 0f ? 0f : MathF.Atan2(local.X, local.Z);
-        if (TrafficSystem.Current is { Lanes.Count: > 0 } roads) RoadPatrol.PlanLoop(roads, home, route);
+        if (RoadPatrol.Streets(World) is { Lanes.Count: > 0 } roads) RoadPatrol.PlanLoop(roads, home, route);
         float share = (angle / MathF.Tau + 1f) % 1f;
         leg = route.Count > 0 ? (int)(share * route.Count) % route.Count : 0;
         var start = route.Count > 0 ? route[leg] : Circle(home, Radius);
