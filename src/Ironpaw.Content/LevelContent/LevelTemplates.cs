@@ -30,6 +30,7 @@ public static class LevelTemplates
         CheckPointTemplates.Collectable,
         CheckPointTemplates.Suspect,
         CheckPointTemplates.PickDropPoint,
+        PrisonerBusScene.Name,
         .. DestroyTargets.Names,
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,

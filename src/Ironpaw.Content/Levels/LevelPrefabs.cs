@@ -26,6 +26,7 @@ public static class LevelPrefabs
         ["EnemyCar"] = MissionType.Defeat,
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
+        ["PrisonerBus"] = null,
         ["Pickup"] = null,
         ["EnemyWave"] = null,
         ["EnemySpawner"] = null,
