@@ -23,6 +23,7 @@ public static class ScenarioRunner
         ("street", Traffic.StreetScenario.Run),
         ("city", City.CityScenario.Run),
         ("fight", Fights.FightScenario.Run),
+        ("last_stand", Fights.LastStandScenario.Run),
         ("content", Content.ContentScenario.Run),
         ("wrecks", Wrecks.WreckScenario.Run),
     ];

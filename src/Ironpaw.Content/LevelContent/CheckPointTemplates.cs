@@ -38,6 +38,7 @@ public static class CheckPointTemplates
         MakeCollectable(world, dust);
         MakeSuspect(world);
         MakeDelivery(world);
+        PrisonerBusScene.Register(world);
     }
 
     static void MakeStar(World world, Entity sparkle)

@@ -41,8 +41,8 @@ public static class EnemyWaves
         var spawner = world.CreateTemplate(Spawner).AddComponent<Spawner>();
         spawner.templateToSpawn = trooper;
         spawner.spawnFrequency = SpawnInterval;
-        // 0.25 m and 0.4 degrees a frame: a circle of about 36 m radius.
-        spawner.moveAmount = 0.25f;
-        spawner.turnAmount = 0.4f;
+        // 0.15 m and 0.5 degrees a frame: a circle of about 17 m radius, close by the start.
+        spawner.moveAmount = 0.15f;
+        spawner.turnAmount = 0.5f;
     }
 }

@@ -30,9 +30,11 @@ public static class LevelTemplates
         CheckPointTemplates.Collectable,
         CheckPointTemplates.Suspect,
         CheckPointTemplates.PickDropPoint,
+        PrisonerBusScene.Name,
         .. DestroyTargets.Names,
         EnemyVehicles.Car,
         EnemyVehicles.Aircraft,
+        OfficerFollower.Name,
         ParkedCarTemplate.Name,
         EnemyWaves.Wave,
         EnemyWaves.Spawner,
@@ -47,6 +49,7 @@ public static class LevelTemplates
         Pickups.Register(world);
         CheckPointTemplates.Register(world);
         DestroyTargets.Register(world);
+        OfficerFollower.Register(world);
         TaxiTemplates.Register(world);
         if (world.Assets.Contains("Enemy")) return;
         RunnerTemplate.Register(world);

@@ -27,7 +27,7 @@ public sealed class LevelContext(CityPlan plan, NavMesh navMesh)
 
     public static Ground GroundOf(string? prefab) => prefab switch
     {
-        "TargetVehicle" or "IdleVehicle" or "EnemyCar" => Ground.Roadway,
+        "TargetVehicle" or "IdleVehicle" or "EnemyCar" or "PrisonerBus" => Ground.Roadway,
         "EnemyAircraft" => Ground.Air,
         _ => Ground.OnFoot,
     };

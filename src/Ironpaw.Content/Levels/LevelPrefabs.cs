@@ -26,10 +26,12 @@ public static class LevelPrefabs
         ["EnemyCar"] = MissionType.Defeat,
         ["EnemyAircraft"] = MissionType.Defeat,
         ["IdleVehicle"] = null,
+        ["PrisonerBus"] = null,
         ["Pickup"] = null,
         ["EnemyWave"] = null,
         ["EnemySpawner"] = null,
         ["TrainingDummy"] = null,
+        ["Officer"] = null,
         ["Bystander"] = null,
     };
 

@@ -29,6 +29,12 @@ public static class StreetTemplates
     public const string Bus = "DepotBus";
     public const string AmbientEnemy = "AmbientEnemy";
 
+    // Crowds are mostly seen from a few metres off and more: rounder parts with fewer facets keep
+    // a street of walkers cheap to draw on software GL.
+    static readonly Lazy<Mesh> CoarseSphere = new(() => MeshFactory.Sphere(0.5f, 10, 7));
+    static readonly Lazy<Mesh> CoarseCapsule = new(() => MeshFactory.Capsule(0.5f, 2f, 8, 6));
+    static readonly Lazy<Mesh> CoarseCylinder = new(() => MeshFactory.Cylinder(0.5f, 1f, 8));
+
     static readonly uint[] CarPaints = [0x1F3A6B, 0xA8ADB4, 0x202226, 0x3C6E3A, 0xE8C53A, 0x7A1E2C, 0xE9E6DF];
     static readonly uint[] Tops = [0xE0A030, 0x2E6FB0, 0xC8384A, 0x6C8F4A, 0xEFEFEF, 0x3C3C46, 0xD85A8A, 0x8A6A3A];
     static readonly uint[] Trousers = [0x2F3E5C, 0x2B2B33, 0x58606A, 0xC8B088, 0x1E1E24, 0x4A4A58, 0x6B4A30, 0x33334A];
@@ -119,6 +125,7 @@ public static class StreetTemplates
         var root = world.CreateTemplate(Walker(figure));
         root.Tag = Tags.Human;
         var model = world.InstantiateByName(PrefabNames.Pedestrians[figure], root.Transform)!;
+        Coarsen(model);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 70f;
@@ -150,6 +157,16 @@ public static class StreetTemplates
         var bare = Node(head, "Bare", Vector3.Zero).Entity;
         var shades = Box(head, "Sunglasses", paints.Solid(0x111216), new Vector3(0f, 0.14f, 0.112f), new Vector3(0.17f, 0.04f, 0.02f)).Entity;
         dress.ForRandomItems.Add(new RandomItem { Item = [bare, shades] });
+    }
+
+    static void Coarsen(Entity model)
+    {
+        foreach (var piece in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (piece.Mesh == Shapes.Sphere) piece.Mesh = CoarseSphere.Value;
+            else if (piece.Mesh == Shapes.Capsule) piece.Mesh = CoarseCapsule.Value;
+            else if (piece.Mesh == Shapes.Cylinder) piece.Mesh = CoarseCylinder.Value;
+        }
     }
 
     /// <summary>Every piece that wears the same material as the named piece, and the list of colours it may take.</summary>

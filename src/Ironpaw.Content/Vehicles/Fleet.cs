@@ -72,7 +72,8 @@ public sealed class Fleet(World world, Paints paints, GameSounds sounds)
         volume.Size = new Vector3(0.8f, 1.8f, 0.8f);
         volume.Center = new Vector3(0f, 0.9f, 0f);
         volume.IsTrigger = true;
-        var seat = Node(root.Transform, "SitPoint", new Vector3(d.Width * 0.22f, d.WheelRadius * 0.75f + 0.25f, doorFront - 0.5f), new Vector3(0f, 0f, 0f));
+        // Low on the floor: a seated passenger's head stays under the roof.
+        var seat = Node(root.Transform, "SitPoint", new Vector3(d.Width * 0.22f, d.WheelRadius * 0.75f - 0.25f, doorFront - 0.5f));
         seat.Entity.SetActive(false);
         var view = Node(root.Transform, "PickDropView", new Vector3(6.5f, 2.6f, -1.5f));
         view.LookAt(new Vector3(side, 0.9f, doorFront - 0.5f));

@@ -35,11 +35,14 @@ public static class ObstacleSteering
         var right = new Vector3(ahead.Z, 0f, -ahead.X);
         // The side away from where it was struck first: a post met left of centre is passed on the right.
         float first = Vector3.Dot(hit.Point - centre, right) > 0f ? -1f : 1f;
+        // From beside it the way ahead must be open well past the obstacle: a wall met at a slant
+        // falls back a little with each side step, and must not pass for a post's edge.
+        float past = lookAhead + maxSideStep;
         for (float step = SideStepIncrement; step <= maxSideStep + 1e-4f; step += SideStepIncrement)
             for (int k = 0; k < 2; k++)
             {
                 var side = right * (k == 0 ? first : -first);
-                if (Cast(centre, radius, side, step, mask, out _) || Cast(centre + side * step, radius, ahead, lookAhead, mask, out _)) continue;
+                if (Cast(centre, radius, side, step, mask, out _) || Cast(centre + side * step, radius, ahead, past, mask, out _)) continue;
                 var turned = Vector3.Normalize(side + ahead * KeepAhead) * speed;
                 return new Vector3(turned.X, velocity.Y, turned.Z);
             }

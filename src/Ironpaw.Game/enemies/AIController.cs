@@ -35,6 +35,10 @@ public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
     public AudioClip? HurtSound;
     public AudioClip[] RoboSounds = [];
     public EnemyProjectiles[] Attacks = [];
+    /// <summary>How far it fires at a player well above it (flying, on a roof); on level ground <see cref="AttackDistance"/>.</summary>
+    public float AirAttackDistance = 30f;
+    /// <summary>Degrees a shot may stray from its aim, at a player on the ground and at one above.</summary>
+    public float AimSpread = 3f, AirAimSpread = 10f;
 
     public int state;
     public float c_time;
@@ -111,7 +115,13 @@ public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
     void Fight(float dt)
     {
         float d = Vector3.Distance(Player!.Position, Transform.Position);
-        if (d <= AttackDistance && !isAttacking)
+        float reach = PlayerAbove ? MathF.Max(AttackDistance, AirAttackDistance) : AttackDistance;
+        // Behind cover the player is not shot at; the enemy comes round instead.
+        if (d <= reach && !isAttacking && !ClearShot())
+        {
+            if (!isFollowing) StartFollowingPlayer();
+        }
+        else if (d <= reach && !isAttacking)
         {
             isAttacking = true;
             PrepareToAttack(Rng.Shared.RangeExclusive(0, Attacks.Length));
@@ -157,7 +167,7 @@ public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
     public void StartWalkingFreely()
     {
         destPos = RandomNavmeshLocation();
-        if (IsDestinationReachable(destPos))
+        if (InTheOpen(destPos) && IsDestinationReachable(destPos))
         {
             c_time = walkTime;
             state = 1;
@@ -181,6 +191,16 @@ public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
         var point = Rng.Shared.InsideUnitSphere() * MoveRadius + Transform.Position;
         return NavMesh.SamplePosition(point, MoveRadius, 1, out var hit) ? hit.Position : Vector3.Zero;
     }
+
+    /// <summary>
+    /// No wall within a few steps: an enemy that wandered into the alley between two buildings
+    /// stood out of the hero's sight and reach, as if inside the block.
+    /// </summary>
+    public static bool InTheOpen(Vector3 point) =>
+        !Physics.CheckSphere(point + Vector3.UnitY * (OpenRadius + 0.3f), OpenRadius, WallMask, QueryTriggerInteraction.Ignore);
+
+    const float OpenRadius = 1.5f;
+    const int WallMask = Layers.DefaultRaycastMask & ~(1 << Layers.Player) & ~(1 << Layers.Enemy);
 
     // Only a partial path rules a point out; an invalid one counts as reachable.
     public bool IsDestinationReachable(Vector3 position)
@@ -233,15 +253,47 @@ public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
         {
             // Aimed again on release: the attack clip has swung the arm that carries the points since they were aimed.
             Vector3? aimAt = Player is not null ? AimPoint.Of(Player.Entity) : null;
+            float speed = attack.shotTemplate.GetComponentInChildren<ProjectileMover>(includeInactive: true)?.speed ?? 0f;
+            // A player on foot can sidestep a shot aimed where it stands; one in the air is led.
+            bool above = PlayerAbove;
+            var velocity = above && Player is not null ? EnemyAim.VelocityOf(Player.Entity) : Vector3.Zero;
+            float spread = above ? AirAimSpread : AimSpread;
             foreach (var point in attack.spawnPoints)
             {
                 if (point is null) continue;
-                if (aimAt is { } at) point.LookAt(at);
+                if (aimAt is { } at)
+                {
+                    var ahead = EnemyAim.Lead(point.Position, at, velocity, speed);
+                    point.LookAt(point.Position + EnemyAim.Spread(ahead - point.Position, spread, Rng.Shared));
+                }
                 ProjectileLauncher.Launch(World, attack.shotTemplate, point.Position, point.Rotation);
             }
         }
         CanAttackAgain(x);
     }
+
+    bool PlayerAbove => Player is not null && Player.Position.Y - Transform.Position.Y > AboveHeight;
+    const float AboveHeight = 3f;
+
+    /// <summary>Nothing but the player and other enemies between this enemy's chest and where it aims.</summary>
+    bool ClearShot()
+    {
+        if (Player is null) return false;
+        var from = Transform.Position + Vector3.UnitY * ChestHeight;
+        var to = AimPoint.Of(Player.Entity) - from;
+        float distance = to.Length();
+        if (distance < 1e-3f) return true;
+        int count = Physics.RaycastNonAlloc(from, to / distance, sightHits, distance, Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            var t = sightHits[i].Transform;
+            if (!t.IsChildOf(Player) && !t.IsChildOf(Transform) && !t.Entity.CompareTag(Tags.Enemy)) return false;
+        }
+        return true;
+    }
+
+    const float ChestHeight = 1.4f;
+    [NonSerialized] readonly RaycastHit[] sightHits = new RaycastHit[8];
 
     public void CanAttackAgain(int x)
     {

@@ -32,9 +32,16 @@ public sealed partial class GameManager
         if (myTimer == 0f) myTimer = -float.Epsilon;
         float minutes = MathF.Floor(myTimer / 60f);
         float seconds = myTimer % 60f;
-        if (txtTime is not null) txtTime.Value = TwoDigits(minutes) + ":" + TwoDigits(seconds);
+        // The text is made only when what it shows changes, not every frame.
+        int shown = (int)Shown(minutes) * 100 + (int)Shown(seconds);
+        if (txtTime is null || shown == shownClock) return;
+        shownClock = shown;
+        txtTime.Value = TwoDigits(minutes) + ":" + TwoDigits(seconds);
     }
 
-    static string TwoDigits(float value) =>
-        MathF.Round(value, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
+    [NonSerialized] int shownClock = int.MinValue;
+
+    static float Shown(float value) => MathF.Round(value, MidpointRounding.AwayFromZero);
+
+    static string TwoDigits(float value) => Shown(value).ToString("00", CultureInfo.InvariantCulture);
 }

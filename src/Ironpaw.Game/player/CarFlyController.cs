@@ -283,7 +283,9 @@ public class CarFlyController : Component, IFlightStamina
         if (!inBoost) verticleInput = vertical;
         HorizontalInput = horizontal;
         x += Input.GetAxis(InputDefaults.MouseX) * 20f * 0.04f;
-        x += horizontal * TurnSpeed * 0.1f;
+        // The stick's turn is given per frame at 60 frames a second; scaled by the frame time it
+        // turns as fast at any frame rate. Mouse movement already grows with the time between frames.
+        x += horizontal * TurnSpeed * 0.1f * (dt * 60f);
 
         if (MyCam is not null) BoostAndStamina(sprint, dt);
         Move(vertical, dt);

@@ -51,8 +51,11 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     [NonSerialized] bool swingWanted;
     /// <summary>Metres more room a swung view needs before it is taken, or another one replaces it.</summary>
     const float SwingHysteresis = 0.4f;
-    /// <summary>The ways a squeezed view may swing (turn about the vertical, rise per metre out): along the wall to either side, or up over the head.</summary>
-    static readonly (float Yaw, float Rise)[] Swings = [(75f, 0.3f), (-75f, 0.3f), (0f, 1.5f)];
+    /// <summary>
+    /// The ways a squeezed view may swing (turn about the vertical, rise per metre out). Only up
+    /// over the head: the player's moves follow the camera's heading, which a swing aside would turn.
+    /// </summary>
+    static readonly (float Yaw, float Rise)[] Swings = [(0f, 1.5f)];
     [NonSerialized] List<Component>? hiddenParts;
 
     public float GetH => angleH;
@@ -123,8 +126,8 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         float wanted = offset.Length();
         var outward = wanted > 1e-5f ? offset / wanted : -Vector3.UnitZ;
         float allowed = clearance.Distance(pivot, outward, wanted, wallClearance, player);
-        // Backed against a wall, the view swings along it or up over the player's head, wherever
-        // leaves the most room, and looks back at the player from there.
+        // Backed against a wall, the view swings up over the player's head where that leaves more
+        // room, and looks down at the player from there.
         if (allowed < closeDistance)
         {
             var best = swing;
@@ -159,10 +162,14 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         if (Vector3.Distance(pivot, at) < hideDistance) HidePlayer();
         else ShowPlayer();
 
-        // Swung aside, it looks at the player rather than along the aim.
-        Transform.Rotation = swingBlend > 0.01f && Vector3.DistanceSquared(pivot, at) > 1e-4f
-            ? Quaternion.Slerp(aim, Euler.LookRotation(pivot - at, Vector3.UnitY), swingBlend)
-            : aim;
+        // Swung up, it tilts down to the player; its heading stays the aim's, since moves follow it.
+        if (swingBlend > 0.01f)
+        {
+            var look = pivot - at;
+            float down = MathF.Atan2(-look.Y, MathF.Max(1e-3f, new Vector2(look.X, look.Z).Length())) * MathUtil.Rad2Deg;
+            Transform.Rotation = Euler.FromDegrees(MathUtil.Lerp(-angleV, down, swingBlend), angleH, 0f);
+        }
+        else Transform.Rotation = aim;
         Transform.Position = at;
     }
 

@@ -56,15 +56,15 @@ public sealed class OrbitCameraTests : RobotWorld
     [Theory]
     [InlineData(0.55f)]
     [InlineData(-0.55f)]
-    public void Backed_into_a_corner_of_tall_walls_the_camera_swings_along_a_wall_and_keeps_the_robot_in_view(float side)
+    public void Backed_into_a_corner_of_garden_walls_the_camera_swings_up_over_the_robot_and_keeps_it_in_view(float side)
     {
         var (robot, camera) = Robot();
         var orbit = camera.GetComponent<ThirdPersonOrbitCamBasic>()!;
         var body = new Entity(world, "Body", robot.Transform).AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One), new Material("Robot", Color.White)));
         Seconds(0.5f);
         var pivot = robot.Transform.Position + orbit.pivotOffset;
-        Box("Back", new Vector3(0f, 10f, -0.55f - 0.15f), new Vector3(20f, 20f, 0.3f));
-        Box("Side", new Vector3(side + MathF.Sign(side) * 0.15f, 10f, 0f), new Vector3(0.3f, 20f, 20f));
+        Box("Back", new Vector3(0f, 1.25f, -0.55f - 0.15f), new Vector3(20f, 2.5f, 0.3f));
+        Box("Side", new Vector3(side + MathF.Sign(side) * 0.15f, 1.25f, 0f), new Vector3(0.3f, 2.5f, 20f));
         Seconds(1.5f);
 
         var at = camera.Transform.Position;
@@ -73,6 +73,9 @@ public sealed class OrbitCameraTests : RobotWorld
         Assert.InRange(Vector3.Distance(at, pivot), orbit.hideDistance, 10f);
         Assert.False(Physics.Raycast(at, Vector3.Normalize(pivot - at), out var hit, Vector3.Distance(at, pivot) - 0.45f), $"{hit.Collider?.Entity.Name} between");
         Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(pivot - at)) > 0.8f, "looks away from the robot");
+        // Its heading stays the player's, since moves follow it.
+        var flat = camera.Transform.Forward with { Y = 0f };
+        Assert.True(Vector3.Dot(Vector3.Normalize(flat), Vector3.UnitZ) > 0.99f, $"the view turned to {flat}");
     }
 
     [Fact]

@@ -26,10 +26,10 @@ public abstract class MissionYard : GameplayYard
     protected MissionYard() => Prefabs.Register(world);
 
     /// <summary>Starts a level of the mode and mission; <paramref name="fill"/> adds its objects to the content.</summary>
-    protected void Start(LevelType mode, MissionType mission, int target, Action<Entity> fill)
+    protected void Start(LevelType mode, MissionType mission, int target, Action<Entity> fill, int levelNo = 0)
     {
         Prefs.SetInt("LevelType", (int)mode);
-        Prefs.SetInt("CurrentLevel", 0);
+        Prefs.SetInt("CurrentLevel", levelNo);
         // Survival never clears the counter: an earlier test's must not carry over.
         GameManager.TargetStatus = 0;
         StartScene(_ => Build(mode, mission, target, fill));
@@ -47,8 +47,12 @@ public abstract class MissionYard : GameplayYard
         // Survival has no level switch in the driver: its objects stand from the start.
         content.SetActive(mode == LevelType.Survival);
         var start = new Entity(world, "PlayerPos 0") { Tag = Tags.PlayerPos };
-        level.levels[0].levels.Add(new Levels { Level = content, playerPos = start.Transform, Mission = mission, Target = target });
-        level.levels[1].CityMission.Add(new CityLevels { Level = content, playerPos = start.Transform, Mission = mission, Target = target });
+        // Every index up to the chosen level plays this one content.
+        for (int i = 0; i <= Prefs.GetInt("CurrentLevel"); i++)
+        {
+            level.levels[0].levels.Add(new Levels { Level = content, playerPos = start.Transform, Mission = mission, Target = target });
+            level.levels[1].CityMission.Add(new CityLevels { Level = content, playerPos = start.Transform, Mission = mission, Target = target });
+        }
         level.levels[2].SurvivalMode = new SurvivalMission { playerPos = start.Transform };
         fill(content);
 

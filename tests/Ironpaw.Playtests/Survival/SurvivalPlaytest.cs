@@ -4,15 +4,15 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game;
-using Ironpaw.Playtests.Fights;
+using Ironpaw.Game.Bot;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
 
 namespace Ironpaw.Playtests.Survival;
 
 /// <summary>
-/// The real Survival scene: the hero fights through the first two waves of troopers (and what
-/// the spawner drops between them), then falls; the run's time and kills are shown on the
+/// The real Survival scene: the level bot fights through the first two waves of troopers (and
+/// what the spawner drops between them), then the hero falls; the run's time and kills are shown on the
 /// level-failed panel, stored as the best, and the score is paid.
 /// </summary>
 public sealed class SurvivalPlaytest : IDisposable
@@ -28,7 +28,6 @@ public sealed class SurvivalPlaytest : IDisposable
 
     public void Dispose()
     {
-        CityFighter.Release();
         bot.Dispose();
         GameManager.levelFailInProgress = false;
         GameManager.levelUpInProgress = false;
@@ -38,7 +37,7 @@ public sealed class SurvivalPlaytest : IDisposable
     public void The_hero_outlasts_two_waves_and_the_run_it_dies_in_is_shown_stored_and_paid()
     {
         using var log = CapturingLogSink.Capture();
-        Rng.Reseed(20261225);
+        Rng.Reseed(Ironpaw.Content.Bot.BotSession.DefaultSeed);
         foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("UnlockMode", 2), ("LevelType", 2), ("Score", 1000) })
             Prefs.SetInt(key, value);
         bot.Start("SurvivalGame");
@@ -49,24 +48,25 @@ public sealed class SurvivalPlaytest : IDisposable
         bot.Until(() => gm.PlayerVisible, 2f, "play to start");
 
         var waves = bot.World.FindComponents<ActiveEnemyAfterTime>().Single();
-        var fighter = new CityFighter(gm);
+        var player = new LevelBot(bot.World);
         var health = gm.ActiveForm!.player!.GetComponent<HealthController>()!;
         // Two waves out, and a little more to meet them.
         float played = 0f, until = 2f * EnemyWaves.WaveInterval + 20f;
         for (; played < until && !health.isDead; played += PlayerBot.Frame)
         {
-            fighter.Step(bot.World);
+            player.Think();
             bot.Step();
         }
-        CityFighter.Release();
-        output.WriteLine($"{played:0} s: {gm.SurvivalKills} down, {fighter.Missiles} missiles, {fighter.PacksTaken} health packs, health {health.CurrentHealth:0}, waves out {waves.i}");
+        player.Stop(BotResult.Unfinished, "enough");
+        output.WriteLine($"{played:0} s: {gm.SurvivalKills} down, health {health.CurrentHealth:0}, waves out {waves.i}, the bot {player.Activity}: {player.Reason}");
         Assert.False(health.isDead, $"the hero fell after {played:0} s");
         Assert.True(waves.i >= 2, "two waves came");
         Assert.True(gm.SurvivalKills > 0, "enemies were downed");
         Assert.Equal(((int)gm.SurvivalTime / 60).ToString("00") + ":" + ((int)gm.SurvivalTime % 60).ToString("00"), UIManager.ins!.txtTime!.Value);
 
         int kills = gm.SurvivalKills, score = GameManager.levelScore;
-        health.KillInstantly();
+        // A hero in its power attack takes no damage: it falls once the attack is over.
+        bot.Until(() => { health.KillInstantly(); return health.isDead; }, 5f, "the hero to fall");
         bot.Until(() => UIManager.ins!.PnlLevelFailed is { ActiveSelf: true }, 10f, "the level-failed panel");
         Assert.StartsWith($"Survived 01:", UIManager.ins!.txtSurvivalResult!.Value);
         Assert.Contains($"{kills} down - a new best!", UIManager.ins.txtSurvivalResult.Value);
