@@ -10,9 +10,8 @@ namespace Ironpaw.Game;
 /// Flies an enemy aircraft round the streets of the block it starts over, high between the
 /// buildings (never through them); once its guns have the player it comes down to hover a little
 /// way off the player, on the side it came from, close enough to open fire, and goes back to its
-/// round when the player gets away. Without
-/// streets it circles its spot. Aircraft of one group start apart (by where each stands in the
-/// group) and stay apart. A dead aircraft is left to fall.
+/// round when the player gets away. Without streets it circles its spot. Aircraft of one group
+/// start apart (by where each stands in the group). A dead aircraft is left to fall.
 /// </summary>
 public sealed class AircraftPatrol : Component
 {
