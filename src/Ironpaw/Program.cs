@@ -102,6 +102,7 @@ static class Program
                 else world.Scenes.LoadNow(scene);
                 if (benchmark is not null) benchmark.LoadMilliseconds = Stopwatch.GetElapsedTime(loading).TotalMilliseconds;
                 int code = host.Run();
+                session?.Bot.Stop(BotResult.Unfinished, "stopped before the end: the frame limit or a closed window");
                 if (benchmark is not null) Console.Write(benchmark.Report(backend.Name));
                 else if (session is not null) Console.WriteLine(session.Line());
                 return session is null || code != 0 || benchmark is not null || session.Bot.Result == BotResult.Won ? code : BotRuns.NotAllWon;

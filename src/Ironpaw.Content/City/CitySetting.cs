@@ -1,7 +1,6 @@
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Game;
-using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.City;
 
@@ -14,8 +13,6 @@ public static class CitySetting
     {
         var plan = CityPlanner.Plan(DefaultSeed);
         var city = CityGenerator.Build(scene.World, plan);
-        // Cars and patrols handed no streets of their own drive these.
-        scene.World.GetOrAddSystem<TrafficSystem>().Roads = city.Roads;
         var levels = LevelLoader.Load(scene.World, mode, new LevelContext(plan, city.NavMesh), city.Root.Transform);
         return new CitySite
         {

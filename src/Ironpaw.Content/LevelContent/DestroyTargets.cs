@@ -24,8 +24,8 @@ public static class DestroyTargets
     public const string TargetVehicle = "TargetVehicle", Mine = "Mine", Bomb = "Bomb";
     public static readonly IReadOnlyList<string> Names = [TargetVehicle, Mine, Bomb];
 
-    /// <summary>About five punches or three missiles.</summary>
-    public const float TargetHealth = 160f;
+    /// <summary>Three or four punches, or two missiles.</summary>
+    public const float TargetHealth = 110f;
     public const int TargetReward = 100;
     /// <summary>A mine goes with any one hit; re-armed it is healed back to this.</summary>
     public const float MineHealth = 10f;

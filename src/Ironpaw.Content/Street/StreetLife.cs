@@ -16,11 +16,12 @@ namespace Ironpaw.Content.Street;
 public static class StreetLife
 {
     /// <summary>
-    /// Cars and walkers kept round the player, within <see cref="Radius"/>: about a car every 60 m of
-    /// lane and a few walkers on every block side in sight; and ambient enemies where the mode fights gangs.
+    /// Cars and walkers kept round the player, within <see cref="Radius"/>: a queue at most lights and
+    /// a few walkers on every block side in sight, while a car the player drives still finds its way;
+    /// and ambient enemies where the mode fights gangs.
     /// </summary>
-    public const int Cars = 36, Walkers = 60, Enemies = 4;
-    public const float Radius = 90f;
+    public const int Cars = 24, Walkers = 45, Enemies = 4;
+    public const float Radius = 120f;
 
     public static void Fill(TrafficCreator traffic, CitySite site, LevelType mode, int level)
     {

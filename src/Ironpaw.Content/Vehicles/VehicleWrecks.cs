@@ -112,8 +112,8 @@ public static class VehicleWrecks
     static void Flames(Transform parent)
     {
         var fire = Node(parent, "Flames", Vector3.Zero, new Vector3(-90f, 0f, 0f)).Entity.AddComponent<ParticleEmitter>();
-        fire.MaxParticles = 24;
-        fire.RateOverTime = 30f;
+        fire.MaxParticles = 16;
+        fire.RateOverTime = 22f;
         fire.StartLifetime = new FloatRange(0.45f, 0.8f);
         fire.StartSpeed = new FloatRange(1.5f, 3f);
         fire.StartSize = new FloatRange(0.6f, 1f);

@@ -11,6 +11,8 @@ namespace Ironpaw.Game.Bot;
 public sealed class DefeatBehaviour : IBotBehaviour
 {
     const float LowEnough = 2.5f, Aloft = 4f, UnderAircraft = 12f, TooClose = 1f, PunchRange = 1.8f, PowerRange = 4f, TornadoRange = 8f, MissileRange = 25f, Facing = 25f;
+    /// <summary>How near a mine the robot may come while it shoots it.</summary>
+    const float MineKeep = 8f;
     const double CircleSwap = 2.5, AttackGap = 0.6;
 
     double attackedAt = double.NegativeInfinity;
@@ -42,11 +44,13 @@ public sealed class DefeatBehaviour : IBotBehaviour
         bool busy = shooter is null || shooter.inPowerAttack;
         bool facing = mover.FacingError(at) < Facing;
         bool calm = bot.Now - attackedAt > AttackGap;
+        // A mine kills whoever steps on it: it is shot from a distance and never closed on.
+        bool keepOff = target is Hazards.MineController;
         // As a player watching the buttons' cooldowns: the tornado and the power blast when close, a
         // missile on the way in when the way is clear, blows in reach; none while an attack clip runs.
         GameKey? key = busy ? null
-            : distance <= TornadoRange && Ready(shooter!, 3) ? GameKey.O
-            : distance <= PowerRange && Ready(shooter!, 2) ? GameKey.P
+            : distance <= TornadoRange && !keepOff && Ready(shooter!, 3) ? GameKey.O
+            : distance <= PowerRange && !keepOff && Ready(shooter!, 2) ? GameKey.P
             : distance <= MissileRange && distance > PunchRange + 0.5f && inSight && Ready(shooter!, 1) ? GameKey.H
             : null;
 
@@ -54,7 +58,9 @@ public sealed class DefeatBehaviour : IBotBehaviour
         bool aloft = at.Y - here.Y > Aloft;
         float reach = aloft ? UnderAircraft : PunchRange;
         var to = (at - here) with { Y = 0f };
-        if (distance > reach || !inSight) bot.Travel(at, 1f, sprint: distance > MissileRange);
+        if (keepOff && distance < MineKeep) mover.Go(to.LengthSquared() > 0.01f ? -to : -mover.Hero!.Transform.Forward, 1f);
+        else if (keepOff && inSight && distance <= MissileRange - 3f) mover.Go(to, 0.05f);
+        else if (distance > reach || !inSight) bot.Travel(at, 1f, sprint: distance > MissileRange);
         else if (distance < (aloft ? UnderAircraft * 0.6f : TooClose))
             mover.Go(to.LengthSquared() > 0.01f ? -to : -mover.Hero!.Transform.Forward, 1f);
         else if (aloft)
@@ -73,7 +79,7 @@ public sealed class DefeatBehaviour : IBotBehaviour
             attackedAt = bot.Now;
             bot.Controls.Tap(k);
         }
-        bot.Controls.Hold(GameKey.K, !aloft && facing && calm && !busy && distance <= PunchRange + 0.5f);
+        bot.Controls.Hold(GameKey.K, !aloft && !keepOff && facing && calm && !busy && distance <= PunchRange + 0.5f);
         return distance <= MissileRange && inSight ? "fighting" : "closing in on an enemy";
     }
 

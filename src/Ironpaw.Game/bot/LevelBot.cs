@@ -22,7 +22,7 @@ public sealed class LevelBot
     public const double SurvivalSeconds = 120;
     const double PanelPress = 0.5, HandOverLimit = 30, LoadLimit = 60, NoTargetLimit = 8, ChooseEvery = 0.5;
     const double JumpAfter = 1.5, HopAfter = 4, HopFor = 1.6, StreetsFor = 20;
-    const float HurtBelow = 0.45f, HealWithin = 150f, HeightOver = 1.5f, CruiseOver = 70f, LandWithin = 30f, CruiseHeight = 25f, LowEnough = 2.5f, DropWithin = 8f;
+    const float HurtBelow = 0.45f, HealWithin = 150f, HeightOver = 1.5f, OnFloor = 1f, CruiseOver = 70f, LandWithin = 30f, CruiseHeight = 25f, LowEnough = 2.5f, DropWithin = 8f;
 
     readonly World world;
     readonly IBotBehaviour?[] behaviours = BotBehaviours.Create();
@@ -268,7 +268,8 @@ public sealed class LevelBot
     bool Blocked(IMissionTarget target)
     {
         var p = target.TargetPosition;
-        if (!InsideBuilding(target)) return false;
+        // Walled in: no floor to stand on there and a roof over it (a tree or an awning has floor under it).
+        if (NavMesh.SamplePosition(p, OnFloor, NavMesh.AllAreas, out _) || !InsideBuilding(target)) return false;
         unreachableReason ??= $"{Describe(target)} is not reachable: inside a building";
         unreachable.Add(target);
         return true;

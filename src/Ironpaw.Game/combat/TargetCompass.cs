@@ -8,7 +8,8 @@ namespace Ironpaw.Game;
 /// <summary>
 /// The arrow above the playable character that points at the current mission target (a
 /// checkpoint, a vehicle, a runner). It hides for good once the character is close or the target
-/// is switched off, until a mission object hands it a new target. In a chase it also catches the
+/// is switched off, until a mission object hands it a new target; once the target is done it goes
+/// on by itself to the nearest open one of the same kind (the next star). In a chase it also catches the
 /// runner it points at, once the character that can capture it gets close.
 /// </summary>
 public sealed class TargetCompass : Component
@@ -24,12 +25,20 @@ public sealed class TargetCompass : Component
     public bool end;
     public bool ChaseMission;
 
+    /// <summary>Frames between looks for the next target while the finished one has no successor.</summary>
+    const int MoveOnInterval = 30;
+
+    [NonSerialized] IMissionTarget? pointed;
+    [NonSerialized] int moveOnWait;
+    [NonSerialized] readonly List<IMissionTarget> open = [];
+
     protected override void OnEnabled()
     {
         // A form switch hands the target on: mission objects told the compass of the form that was active.
         if (ins is { IsDestroyed: false } previous && previous != this && previous.TargetPoint is not null)
         {
             TargetPoint = previous.TargetPoint;
+            pointed = previous.pointed;
             end = previous.end;
             if (end && Arrow is { Entity.ActiveSelf: true }) Arrow.Entity.SetActive(false);
         }
@@ -51,6 +60,7 @@ public sealed class TargetCompass : Component
     public void SetTarget(Transform NewTarget)
     {
         TargetPoint = NewTarget;
+        pointed = NewTarget.Entity.GetComponent<IMissionTarget>();
         end = false;
         if (Arrow is { Entity.ActiveSelf: false }) Arrow.Entity.SetActive(true);
     }
@@ -58,7 +68,31 @@ public sealed class TargetCompass : Component
     protected override void OnFrame()
     {
         if (!end && Arrow is not null && TargetPoint is not null) Point(Arrow, TargetPoint);
+        if (end && pointed is { TargetOpen: false } && --moveOnWait <= 0) MoveOn(pointed);
         if (ChaseMission) CatchNearby();
+    }
+
+    /// <summary>
+    /// Points at the nearest open target of the finished one's kind: stars found in any order, the
+    /// next delivery's pick-up, would otherwise leave the player without an arrow. Suspects are
+    /// never pointed at, since that would give away which one to inspect.
+    /// </summary>
+    void MoveOn(IMissionTarget done)
+    {
+        moveOnWait = MoveOnInterval;
+        open.Clear();
+        World.FindComponents(open);
+        IMissionTarget? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var t in open)
+        {
+            if (t == done || t.GetType() != done.GetType() || !t.TargetOpen) continue;
+            if (t is PickDropCheckPoint { ItemType: CheckPoints_Type.Suspect }) continue;
+            float d = Vector3.DistanceSquared(t.TargetPosition, Transform.Position);
+            if (d < bestDistance) (best, bestDistance) = (t, d);
+        }
+        open.Clear();
+        if (best is Component { Transform: var next }) SetTarget(next);
     }
 
     /// <summary>

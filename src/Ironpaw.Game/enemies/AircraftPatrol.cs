@@ -10,9 +10,8 @@ namespace Ironpaw.Game;
 /// Flies an enemy aircraft round the streets of the block it starts over, high between the
 /// buildings (never through them); once its guns have the player it comes down to hover a little
 /// way off the player, on the side it came from, close enough to open fire, and goes back to its
-/// round when the player gets away. Without
-/// streets it circles its spot. Aircraft of one group start apart (by where each stands in the
-/// group) and stay apart. A dead aircraft is left to fall.
+/// round when the player gets away. Without streets it circles its spot. Aircraft of one group
+/// start apart (by where each stands in the group). A dead aircraft is left to fall.
 /// </summary>
 public sealed class AircraftPatrol : Component
 {
@@ -39,7 +38,7 @@ public sealed class AircraftPatrol : Component
         // A group's members stand in a ring about its spot: each starts at its own bearing in it.
         var local = Transform.LocalPosition + (Transform.Parent?.LocalPosition ?? Vector3.Zero);
         angle = local.X == 0f && local.Z == 0f ? 0f : MathF.Atan2(local.X, local.Z);
-        if (TrafficSystem.Current is { Lanes.Count: > 0 } roads) RoadPatrol.PlanLoop(roads, home, route);
+        if (RoadPatrol.Streets(World) is { Lanes.Count: > 0 } roads) RoadPatrol.PlanLoop(roads, home, route);
         float share = (angle / MathF.Tau + 1f) % 1f;
         leg = route.Count > 0 ? (int)(share * route.Count) % route.Count : 0;
         var start = route.Count > 0 ? route[leg] : Circle(home, Radius);

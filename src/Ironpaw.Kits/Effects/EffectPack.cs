@@ -45,9 +45,9 @@ public static class EffectPack
         var template = NewEffect(world, name, 2.6f, sound);
         Burst(template, "Core", 6, radius * 1.6f, (0f, 0.5f), (0.25f, 0.35f), 180f,
             ColorGradient.Linear(new Color(1f, 0.97f, 0.85f), new Color(1f, 0.8f, 0.4f, 0f)), BlendMode.Additive, 0f);
-        Burst(template, "Fire", 36, radius * 0.9f, (radius, radius * 2f), (0.5f, 0.9f), 180f,
+        Burst(template, "Fire", 24, radius * 0.95f, (radius, radius * 2f), (0.5f, 0.9f), 180f,
             ColorGradient.Linear(new Color(1f, 0.88f, 0.45f), new Color(0.85f, 0.22f, 0.05f, 0f)), BlendMode.Additive, -0.3f);
-        Burst(template, "Smoke", 14, radius, (radius * 0.4f, radius * 0.8f), (1.5f, 2.5f), 180f,
+        Burst(template, "Smoke", 10, radius, (radius * 0.4f, radius * 0.8f), (1.5f, 2.5f), 180f,
             ColorGradient.Linear(new Color(0.16f, 0.15f, 0.14f, 0.85f), new Color(0.35f, 0.34f, 0.33f, 0f)), BlendMode.AlphaBlend, -0.2f);
         Flash(template, new Color(1f, 0.75f, 0.4f), 2.5f, radius * 2f, 0.3f);
         return template;

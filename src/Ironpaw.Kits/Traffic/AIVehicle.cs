@@ -70,8 +70,6 @@ public sealed class AIVehicle : Component
     [NonSerialized] float passLeft;
     [NonSerialized] float passShift;
 
-    static int sensorPhase;
-
     public int Lane => lane;
     public int NextLane => next;
     public bool IsTurning => turning;
@@ -110,7 +108,7 @@ public sealed class AIVehicle : Component
     protected override void OnEnabled()
     {
         car = GetComponent<CarController>();
-        stepIndex = sensorPhase++;
+        stepIndex = World.GetOrAddSystem<TrafficSystem>().NextSensorPhase();
     }
 
     protected override void OnPhysicsStep()

@@ -31,11 +31,15 @@ public sealed class RoadPatrol : Component
     protected override void OnFirstFrame()
     {
         body = GetComponent<Rigidbody>();
-        if ((roads ?? TrafficSystem.Current) is not { Lanes.Count: > 0 } graph) return;
+        if ((roads ?? Streets(World)) is not { Lanes.Count: > 0 } graph) return;
         PlanLoop(graph, Transform.Position, route);
         leg = 0;
         if (route.Count > 0) Transform.Position = route[0];
     }
+
+    /// <summary>The world's streets: its traffic's graph, else the traffic creator's (switched off or not).</summary>
+    public static RoadGraph? Streets(World world) =>
+        TrafficSystem.Current ?? world.FindComponents<TrafficCreator>(includeInactive: true).FirstOrDefault()?.roads;
 
     /// <summary>The corners of the loop round the block beside a point: each lane's start and end, rightmost turn first.</summary>
     public static void PlanLoop(RoadGraph graph, Vector3 near, List<Vector3> into)

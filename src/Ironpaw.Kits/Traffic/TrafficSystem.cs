@@ -7,5 +7,10 @@ public sealed class TrafficSystem : WorldSystem
 {
     public RoadGraph? Roads { get; set; }
 
+    int sensorPhase;
+
+    /// <summary>Staggers the cars' sensor checks over the steps; counted per world, so a run repeats whatever ran before it.</summary>
+    public int NextSensorPhase() => sensorPhase++;
+
     public static RoadGraph? Current => World.Current.GetSystem<TrafficSystem>()?.Roads;
 }

@@ -38,8 +38,9 @@ public partial class GalleryFrameTests
         using var folder = new TempFolder();
         string instanced = folder.File("instanced.png"), batched = folder.File("batched.png");
 
-        RunGallery(folder, instanced, 20);
-        var (stats, _) = RunGallery(folder, batched, 20, new Dictionary<string, string?> { ["IRONPAW_NO_INSTANCING"] = "1" });
+        // Fixed steps: both runs draw the same moment whatever the machine's load.
+        RunGallery(folder, instanced, 20, fixedStep: true);
+        var (stats, _) = RunGallery(folder, batched, 20, new Dictionary<string, string?> { ["IRONPAW_NO_INSTANCING"] = "1" }, fixedStep: true);
 
         Assert.Equal(0, stats.Instanced);
         Assert.True(stats.Batched > 0);
@@ -48,16 +49,15 @@ public partial class GalleryFrameTests
         for (int y = 0; y < a.Height; y++)
             for (int x = 0; x < a.Width; x++)
                 if (Distance(a.Rgb(x, y), b.Rgb(x, y)) > 24) differing++;
-        // Two runs in real time: the spinning exhibits and the sparks stand a little apart, nothing more.
-        Assert.True(differing < a.Width * a.Height / 100, $"{differing} pixels differ");
+        // The two paths round a little differently at edges, nothing more.
+        Assert.True(differing < a.Width * a.Height / 1000, $"{differing} pixels differ");
     }
 
-    static ((int DrawCalls, int Instanced, int Batched) Stats, string Log) RunGallery(
-        TempFolder folder, string path, int frames, IReadOnlyDictionary<string, string?>? environment = null)
+    internal static ((int DrawCalls, int Instanced, int Batched) Stats, string Log) RunGallery(
+        TempFolder folder, string path, int frames, IReadOnlyDictionary<string, string?>? environment = null, bool fixedStep = false)
     {
-        var run = GameProcess.Run(
-            ["--scene", "Gallery", "--seed", "7", "--frames", frames.ToString(), "--screenshot", path, "--data-dir", folder.Path],
-            environment);
+        string[] args = ["--scene", "Gallery", "--seed", "7", "--frames", frames.ToString(), "--screenshot", path, "--data-dir", folder.Path];
+        var run = GameProcess.Run(fixedStep ? [.. args, "--fixed-step"] : args, environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout}{run.Stderr}");
         var m = StatsLine().Match(run.Stdout);
         Assert.True(m.Success, "no renderer figures in the log: " + run.Stdout);

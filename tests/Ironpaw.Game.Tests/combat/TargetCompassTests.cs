@@ -92,4 +92,60 @@ public sealed class TargetCompassTests : LevelWorld
         Assert.True(compass.end);
         Assert.False(arrow.ActiveSelf);
     }
+
+    sealed class Spot : Component, IMissionTarget
+    {
+        public bool Open = true;
+        public bool TargetOpen => Open;
+        public Vector3 TargetPosition => Transform.Position;
+        public TargetAction TargetAction => TargetAction.Reach;
+        public bool NeedsDogActions => true;
+    }
+
+    sealed class Foe : Component, IMissionTarget
+    {
+        public bool TargetOpen => true;
+        public Vector3 TargetPosition => Transform.Position;
+        public TargetAction TargetAction => TargetAction.Defeat;
+        public bool NeedsDogActions => false;
+    }
+
+    static T Place<T>(string name, Vector3 at) where T : Component, new()
+    {
+        var e = new Entity(name);
+        e.Transform.Position = at;
+        return e.AddComponent<T>();
+    }
+
+    [Fact]
+    public void A_finished_target_hands_the_arrow_to_the_nearest_open_one_of_its_kind()
+    {
+        var first = Place<Spot>("Star 1", new Vector3(30f, 0f, 0f));
+        var near = Place<Spot>("Star 2", new Vector3(0f, 0f, 20f));
+        var far = Place<Spot>("Star 3", new Vector3(0f, 0f, -60f));
+        Place<Foe>("Enemy", new Vector3(8f, 0f, 0f));
+        compass.SetTarget(first.Transform);
+        Frames(1);
+
+        // Reaching it hides the arrow; it comes back for the next one only once this one is taken.
+        first.Transform.Position = arrow.Transform.Position;
+        Frames(2);
+        Assert.False(arrow.ActiveSelf);
+        first.Open = false;
+        Frames(1);
+        Assert.Same(near.Transform, compass.TargetPoint);
+        Assert.True(arrow.ActiveSelf);
+
+        near.Transform.Position = arrow.Transform.Position;
+        Frames(1);
+        near.Open = false;
+        far.Open = false;
+        Frames(2);
+        Assert.False(arrow.ActiveSelf);
+        // A later one that opens (the next delivery) is found again.
+        far.Open = true;
+        Frames(31);
+        Assert.Same(far.Transform, compass.TargetPoint);
+        Assert.True(arrow.ActiveSelf);
+    }
 }
