@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ironpaw.Engine.Physics;
 
 /// <summary>
-/// Turns a move that runs head-on into something narrow (a lamp post, a sign, a building's
-/// corner) towards the nearer way round it, as a player walking into a post would step aside.
+/// Turns a move that runs head-on into something narrow (a lamp post, a sign, a tree) towards the
+/// nearer way round it, as a player walking into a post would step aside.
 /// Walls too wide to get round within the side step are left to the slide along them, and bodies
 /// (people, cars) are not steered round at all.
 /// </summary>
@@ -29,6 +29,9 @@ public static class ObstacleSteering
         var ahead = flat / speed;
         // Only the fixed city is stepped round: a body ahead (someone to catch, a car) is met head-on.
         if (!Cast(centre, radius, ahead, lookAhead, mask, out var hit) || hit.Rigidbody is not null) return velocity;
+        // Only what is narrow all round (a post, a sign, a tree): a building's corner is its wall.
+        var size = hit.Collider.Bounds.Extents * 2f;
+        if (size.X > 2f * maxSideStep || size.Z > 2f * maxSideStep) return velocity;
         var normal = hit.Normal with { Y = 0f };
         if (normal.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(normal), -ahead) < HeadOnCos) return velocity;
 

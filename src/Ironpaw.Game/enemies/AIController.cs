@@ -273,7 +273,7 @@ public sealed class AIController : Component, ITornadoCaptive, IMissionTarget
     }
 
     bool PlayerAbove => Player is not null && Player.Position.Y - Transform.Position.Y > AboveHeight;
-    const float AboveHeight = 3f;
+    const float AboveHeight = 6f;
 
     /// <summary>Nothing but the player and other enemies between this enemy's chest and where it aims.</summary>
     bool ClearShot()

@@ -65,8 +65,6 @@ public sealed class FlyBehaviour : GenericBehaviour
         {
             body.UseGravity = !fly;
             body.Drag = fly ? flyDrag : groundDrag;
-            // Against a façade the push along it carries on: up it when climbing, along it when not.
-            if (col is not null) col.Material.DynamicFriction = col.Material.StaticFriction = fly ? 0f : MoveBehaviour.FootFriction;
         }
         if (fly) manager.RegisterBehaviour(behaviourCode);
         else

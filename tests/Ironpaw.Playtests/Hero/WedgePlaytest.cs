@@ -11,7 +11,7 @@ namespace Ironpaw.Playtests.Hero;
 
 /// <summary>
 /// The hero in the real city, driven by keys and the look axes: walked head-on into a lamp post,
-/// through the 2 m alley between two buildings, and flown up a façade while climbing.
+/// and through the 2 m alley between two buildings, on foot and in flight.
 /// </summary>
 public sealed class WedgePlaytest : IDisposable
 {
@@ -120,20 +120,6 @@ public sealed class WedgePlaytest : IDisposable
         // And back the other way, set off a little to one side so the alley's mouth is met at an angle.
         SetDown(hero, new Vector3(x + 0.6f, hero.Transform.Position.Y, z1 + 2f), 180f);
         Assert.True(Hold(hero, 180f, 30f, p => p.Z < z0 - 1f), $"Held in the alley on the way back at {hero.Transform.Position}.");
-    }
-
-    [Fact]
-    public void Flown_into_a_facade_while_climbing_the_robot_rises_along_it()
-    {
-        var hero = Play(dog: false);
-        var (x, z0, _) = Alley();
-        var wall = plan.Buildings.First(b => b.Footprint.MaxX <= x && b.Footprint.MinZ <= z0 + 5f && b.Footprint.MaxZ > z0 + 5f);
-        SetDown(hero, new Vector3(wall.Footprint.MaxX + 4f, 0.3f, z0 + 5f), 270f);
-        Tap(Key.F);
-        bool inside = false;
-        Assert.True(Hold(hero, 270f, 10f, p => (inside |= plan.InsideBuilding(p with { Y = p.Y + 0.5f })) || p.Y > wall.Height + 1f, pitch: 25f),
-            $"Stopped at {hero.Transform.Position} below the roof at {wall.Height} m.");
-        Assert.False(inside, $"went into the building at {hero.Transform.Position}");
     }
 
     // The first north-south alley 2 m wide that runs through a whole block of buildings.

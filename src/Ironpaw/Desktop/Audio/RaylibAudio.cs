@@ -21,7 +21,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice
     /// <summary>Opens the sound device; call once, after the window is open.</summary>
     public static IAudioDevice Open()
     {
-        Raylib.InitAudioDevice();
+        QuietNativeErrors.While(Raylib.InitAudioDevice);
         // No device (CI, a server, a muted container): raylib has already warned; the game plays on silently.
         if (!Raylib.IsAudioDeviceReady()) return NullAudioDevice.Unavailable();
         Raylib.SetAudioStreamBufferSizeDefault(LoopStream.ChunkFrames);
