@@ -11,7 +11,11 @@ namespace Ironpaw.Playtests.Bot;
 public sealed class CatalogueBotPlaytest(CatalogueRuns runs, ITestOutputHelper output) : IClassFixture<CatalogueRuns>
 {
     /// <summary>Levels the bot must win: a change that loses one of them breaks the game.</summary>
-    static readonly HashSet<string> MustWin = ["career:6", "career:11"];
+    static readonly HashSet<string> MustWin =
+    [
+        "career:1", "career:2", "career:3", "career:4", "career:5", "career:6", "career:7", "career:8", "career:9", "career:11",
+        "city:1", "city:3", "city:4", "city:5", "city:6", "city:8",
+    ];
 
     public static TheoryData<string> Levels() => [.. CatalogueLevel.All().Select(l => l.ToString())];
 
