@@ -21,6 +21,8 @@ public static class StreetLife
     /// and ambient enemies where the mode fights gangs.
     /// </summary>
     public const int Cars = 24, Walkers = 45, Enemies = 4;
+    /// <summary>Fewer cars where the player drives fares against the clock: queues at every light made the fares late.</summary>
+    public const int TaxiCars = 6;
     public const float Radius = 120f;
 
     public static void Fill(TrafficCreator traffic, CitySite site, LevelType mode, int level)
@@ -34,13 +36,17 @@ public static class StreetLife
         foreach (var name in StreetTemplates.CarNames) traffic.vehicleTemplates.Add(Template(world, name));
         foreach (var name in StreetTemplates.WalkerNames) traffic.pedestrianTemplates.Add(Template(world, name));
         if (mode == LevelType.Survival) traffic.enemyTemplates.Add(Template(world, StreetTemplates.AmbientEnemy));
-        traffic.targetVehicles = Cars;
+        traffic.targetVehicles = DrivesFares(site, level) ? TaxiCars : Cars;
         traffic.targetPedestrians = Walkers;
         traffic.targetEnemies = Enemies;
         traffic.radius = Radius;
         traffic.recycleDistance = Radius + 40f;
         Park(world, site);
     }
+
+    static bool DrivesFares(CitySite site, int level) =>
+        level >= 0 && level < site.Levels.Entries.Count
+        && site.Levels.Entries[level].Content.GetComponentInChildren<Game.Missions.PassengerControl>(includeInactive: true) is not null;
 
     static Entity Template(World world, string name) => world.Assets.Get<Entity>(name)!;
 
