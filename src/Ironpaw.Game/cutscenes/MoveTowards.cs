@@ -2,6 +2,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game;
 
@@ -29,6 +30,7 @@ public sealed class MoveTowards : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Entity.CompareTag(Tags.Enemy)) Trig = true;
+        // Street cars carry an "Enemy" hitbox so attacks can wreck them; one driving past is no enemy to meet.
+        if (other.Entity.CompareTag(Tags.Enemy) && other.Entity.GetComponentInParent<AIVehicle>() is null) Trig = true;
     }
 }

@@ -1,3 +1,4 @@
+using Ironpaw.Kits.Traffic;
 using System.Numerics;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
@@ -81,6 +82,10 @@ public sealed class TriggerRelayTests : LevelWorld
     {
         var (walker, clips) = Walker(new Vector3(0f, 0f, 40f));
         Body(Tags.Player, new Vector3(0f, 0f, 3f));
+        // A street car's hitbox is tagged as an enemy too, but a car driving past is not one.
+        var car = new Entity("Street Car");
+        car.AddComponent<AIVehicle>();
+        Body(Tags.Enemy, new Vector3(0f, 0f, 4.5f)).Transform.SetParent(car.Transform, true);
         Frames(150);
         Assert.False(walker.Trig);
         var enemy = Body(Tags.Enemy, walker.Transform.Position + new Vector3(0f, 0f, 4f));
