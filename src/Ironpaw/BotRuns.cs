@@ -14,9 +14,9 @@ static class BotRuns
     public const int NotAllWon = 3;
 
     /// <summary>The level <c>--bot</c> or <c>--benchmark</c> names; null with the reason printed when there is none such.</summary>
-    public static CatalogueLevel? Find(string spec)
+    public static CatalogueLevel? Find(string choice)
     {
-        var level = CatalogueLevel.Find(CatalogueLevel.All(), spec, out string error);
+        var level = CatalogueLevel.Find(CatalogueLevel.All(), choice, out string error);
         if (level is null) Console.Error.WriteLine("ironpaw: " + error);
         return level;
     }

@@ -55,7 +55,7 @@ static class Program
     {
         if (options.Bot == LaunchOptions.AllLevels) return BotRuns.PlayAll(options);
         CatalogueLevel? played = null;
-        if ((options.Bot ?? options.Benchmark) is { } spec && (played = BotRuns.Find(spec)) is null) return 2;
+        if ((options.Bot ?? options.Benchmark) is { } choice && (played = BotRuns.Find(choice)) is null) return 2;
 
         string folder = DataFolder.Resolve(options.DataDir);
         DataFolder.Ensure(folder);

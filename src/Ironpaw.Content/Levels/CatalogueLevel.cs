@@ -60,10 +60,10 @@ public sealed record CatalogueLevel(LevelType Mode, int Number, string Name, Mis
     }
 
     /// <summary>Finds "career:6", "city:2" or "survival" in the catalogue; null with the reason in <paramref name="error"/>.</summary>
-    public static CatalogueLevel? Find(IReadOnlyList<CatalogueLevel> levels, string spec, out string error)
+    public static CatalogueLevel? Find(IReadOnlyList<CatalogueLevel> levels, string choice, out string error)
     {
         error = "";
-        var parts = spec.Split(':');
+        var parts = choice.Split(':');
         var mode = parts[0].ToLowerInvariant() switch
         {
             "career" => LevelType.Career,
@@ -73,13 +73,13 @@ public sealed record CatalogueLevel(LevelType Mode, int Number, string Name, Mis
         };
         if (mode is null || parts.Length > 2)
         {
-            error = $"'{spec}' is not a level: use career:N, city:N or survival";
+            error = $"'{choice}' is not a level: use career:N, city:N or survival";
             return null;
         }
         int number = 1;
         if (mode != LevelType.Survival && (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number)))
         {
-            error = $"'{spec}' needs a level number, e.g. {parts[0]}:1";
+            error = $"'{choice}' needs a level number, e.g. {parts[0]}:1";
             return null;
         }
         var found = levels.FirstOrDefault(l => l.Mode == mode && l.Number == number);

@@ -399,20 +399,7 @@ public class CarFlyController : Component, IFlightStamina
         }
     }
 
-    void Bank(float horizontal, float dt)
-    {
-        if (GotoIdleZ && Turn != 0f)
-        {
-            Turn = MathUtil.LerpAngle(Turn, 0f, 4f * dt);
-            if (Turn == 0f) GotoIdleZ = false;
-        }
-        if (horizontal == 0f && !GotoIdleZ) GotoIdleZ = true;
-        else if (horizontal != 0f)
-        {
-            GotoIdleZ = false;
-            Turn = MathUtil.LerpAngle(Turn, horizontal > 0f ? -TurnAngle : TurnAngle, 1f * dt);
-        }
-    }
+    void Bank(float horizontal, float dt) => FlightTilt.Bank(ref Turn, ref GotoIdleZ, horizontal, TurnAngle, dt);
 
     /// <summary>The flying orbit camera in the air, the vehicle chase camera on the ground.</summary>
     void SetCameras(bool flying)

@@ -310,20 +310,7 @@ public sealed class FlyControllerC : Component, IFlightStamina
         }
     }
 
-    void Bank(float horizontal, float dt)
-    {
-        if (GotoIdleZ && Turn != 0f)
-        {
-            Turn = MathUtil.LerpAngle(Turn, 0f, 4f * dt);
-            if (Turn == 0f) GotoIdleZ = false;
-        }
-        if (horizontal == 0f && !GotoIdleZ) GotoIdleZ = true;
-        else if (horizontal != 0f)
-        {
-            GotoIdleZ = false;
-            Turn = MathUtil.LerpAngle(Turn, horizontal > 0f ? -TurnAngle : TurnAngle, 1f * dt);
-        }
-    }
+    void Bank(float horizontal, float dt) => FlightTilt.Bank(ref Turn, ref GotoIdleZ, horizontal, TurnAngle, dt);
 
     static void Show(List<Transform> points, bool on)
     {

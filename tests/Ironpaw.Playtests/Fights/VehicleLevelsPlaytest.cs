@@ -21,12 +21,12 @@ public sealed class VehicleLevelsPlaytest(ITestOutputHelper output) : IDisposabl
     [InlineData("career:12", "Air Raid")]
     [InlineData("city:5", "Gang Trouble")]
     [InlineData("city:10", "Last Stand")]
-    public void The_bot_wins_it_by_fighting(string spec, string name)
+    public void The_bot_wins_it_by_fighting(string choice, string name)
     {
         DataFolder.Current = folder;
         Prefs.Store = new PreferenceStore(folder);
         using var log = CapturingLogSink.Capture();
-        var level = CatalogueLevel.Find(CatalogueLevel.All(), spec, out _)!;
+        var level = CatalogueLevel.Find(CatalogueLevel.All(), choice, out _)!;
         Assert.Equal(name, level.Name);
         // A run the bot itself gives up on (stuck on the way, its own limit) is tried again with
         // another seed; a lost level is not.

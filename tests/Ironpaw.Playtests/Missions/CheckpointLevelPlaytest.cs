@@ -25,11 +25,11 @@ public sealed class CheckpointLevelPlaytest(ITestOutputHelper output) : IDisposa
     [InlineData("career:8", "Most Wanted")]
     [InlineData("city:1", "Coin Hunt")]
     [InlineData("city:6", "Star Trail")]
-    public void The_bot_wins_the_level_at_its_checkpoints(string spec, string name)
+    public void The_bot_wins_the_level_at_its_checkpoints(string choice, string name)
     {
         DataFolder.Current = folder;
         Prefs.Store = new PreferenceStore(folder);
-        var level = CatalogueLevel.Find(CatalogueLevel.All(), spec, out _)!;
+        var level = CatalogueLevel.Find(CatalogueLevel.All(), choice, out _)!;
         Assert.Equal(name, level.Name);
         var session = BotSession.PlayHeadless(level);
         output.WriteLine(session.Line());
