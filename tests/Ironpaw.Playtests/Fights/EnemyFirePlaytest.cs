@@ -1,3 +1,4 @@
+using Ironpaw.Engine.Mathematics;
 using System.Numerics;
 using Ironpaw.Content.City;
 using Ironpaw.Engine.Core;
@@ -20,6 +21,8 @@ public sealed class EnemyFirePlaytest : IDisposable
 
     public EnemyFirePlaytest()
     {
+        // The troopers' aim has a random spread: a fixed seed makes each run fire the same shots.
+        Rng.Reseed(1);
         input = bot.World.AddSystem(new InputSystem(store: null));
         foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("UnlockMode", 2), ("LevelType", 0), ("CurrentLevel", StreetBrawl) })
             Prefs.SetInt(key, value);
