@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Services;
 
 namespace Ironpaw.Game;
 
@@ -121,7 +122,8 @@ public sealed partial class UIManager
             if (GameManager.levelUpInProgress) NextLevel();
             else if (GameManager.levelFailInProgress) Restart();
         }
-        // The analytics logger records the acceptance here once it exists.
-        Log.Info("New player accepted: " + GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True");
+        string accepted = GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True";
+        Log.Info("New player accepted: " + accepted);
+        FbAnalytics.f_base?.LogNewPlayerAccepted(accepted);
     }
 }
