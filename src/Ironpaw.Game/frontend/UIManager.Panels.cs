@@ -2,9 +2,11 @@ using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Services;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class UIManager
 {

@@ -3,9 +3,11 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Services;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 public sealed partial class GameManager
 {

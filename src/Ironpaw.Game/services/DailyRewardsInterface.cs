@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.DailyRewards;
 
 namespace Ironpaw.Game.Services;

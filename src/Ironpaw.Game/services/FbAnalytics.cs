@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.Telemetry;
 
 namespace Ironpaw.Game.Services;
