@@ -50,7 +50,7 @@ public sealed class FbAnalytics : Component
             Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
             return null;
         }
-        return client.CheckDependenciesAsync().ContinueWith(task =>
+        return client.CheckDependenciesAsync(privacy.Agreed).ContinueWith(task =>
         {
             dependencyStatus = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (dependencyStatus != DependencyStatus.Available)

@@ -54,6 +54,15 @@ public sealed class ReminderScheduler
         }
     }
 
+    /// <summary>The pending reminder, taken off the list without touching its timer (the timer's own run takes it).</summary>
+    public Reminder? TakePending()
+    {
+        var taken = pending;
+        pending = null;
+        file.Delete();
+        return taken;
+    }
+
     /// <summary>
     /// The pending reminder once it is due, taken off the list; a reminder on a timer is left to
     /// the timer unless it is overdue by more than <paramref name="timerGrace"/> (the timer was lost, as after a restart).

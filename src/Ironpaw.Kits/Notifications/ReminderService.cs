@@ -43,6 +43,8 @@ public sealed class ReminderService : IDisposable
 
     public void Replace(Reminder? next) => scheduler.Replace(next, Clock());
 
+    public Reminder? TakePending() => scheduler.TakePending();
+
     /// <summary>Starts showing the pending reminder if it is due; see <see cref="ReminderScheduler.TakeDue"/>.</summary>
     public Task? ShowDue(TimeSpan timerGrace) =>
         scheduler.TakeDue(Clock(), timerGrace) is { } due ? ShowAsync(due) : null;

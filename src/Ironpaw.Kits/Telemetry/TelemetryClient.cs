@@ -17,32 +17,29 @@ public sealed class TelemetryClient : IDisposable
     public static readonly TimeSpan ShutdownBudget = TimeSpan.FromSeconds(1.5);
 
     readonly TelemetrySettings settings;
-    readonly Func<bool> consent;
     readonly object gate = new();
     AnalyticsExporter? analytics;
     CrashReporter? crashes;
     bool closed;
 
-    /// <param name="consent">Whether the player has agreed on the privacy card; asked at every check.</param>
-    public TelemetryClient(TelemetrySettings settings, Func<bool> consent)
-    {
-        this.settings = settings;
-        this.consent = consent;
-    }
+    public TelemetryClient(TelemetrySettings settings) => this.settings = settings;
 
     public DependencyStatus Status { get; private set; } = DependencyStatus.UnavailableOther;
 
-    /// <summary>Starts what the settings and the player's consent allow, on a worker; asking again after consent starts the rest.</summary>
-    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(CheckDependencies);
+    /// <summary>
+    /// Starts what the settings allow once the player has agreed on the privacy card, on a
+    /// worker; asking again after consent starts the rest.
+    /// </summary>
+    public Task<DependencyStatus> CheckDependenciesAsync(bool consented) => Task.Run(() => CheckDependencies(consented));
 
-    DependencyStatus CheckDependencies()
+    DependencyStatus CheckDependencies(bool consented)
     {
         lock (gate)
         {
             if (closed) return Status = DependencyStatus.UnavailableOther;
             bool hasCollector = settings.CollectorAddress.Length > 0, hasDsn = settings.CrashDsn.Length > 0;
             if (!hasCollector && !hasDsn) return Status = DependencyStatus.UnavailableMissing;
-            if (!consent()) return Status = DependencyStatus.UnavailableDisabled;
+            if (!consented) return Status = DependencyStatus.UnavailableDisabled;
 
             bool invalid = false;
             if (hasCollector && analytics is null)
