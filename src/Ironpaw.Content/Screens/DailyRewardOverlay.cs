@@ -41,9 +41,9 @@ public static class DailyRewardOverlay
         Widgets.Scrim(canvas, "Scrim");
         var card = Widgets.Card(canvas, "Card", Centre, Vector2.Zero, new Vector2(940f, 500f), Palette.Panel.WithAlpha(1f));
         Widgets.Icon(card, "Gift", Icons.Star5, Palette.Gold, new Vector2(0f, 1f), new Vector2(34f, -32f), 40f);
-        Widgets.Label(card, "Title", "Daily reward", 32f, Palette.Text, new Vector2(0f, 1f), new Vector2(250f, -30f), new Vector2(400f, 44f), TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(card, "Title", "Daily reward", 32f, Palette.Text, new Vector2(0f, 1f), new Vector2(86f, -30f), new Vector2(400f, 44f), TextAnchor.MiddleLeft, bold: true);
         Widgets.Label(card, "Note", "Come back every day: dogs on days 2, 4 and 7, coins on the others", 16f, Palette.TextMuted,
-            new Vector2(0f, 1f), new Vector2(330f, -72f), new Vector2(560f, 24f), TextAnchor.MiddleLeft);
+            new Vector2(0f, 1f), new Vector2(86f, -76f), new Vector2(600f, 24f), TextAnchor.MiddleLeft);
         var close = Widgets.Button(card, "Close", "Close", Palette.Secondary, Vector2.One, new Vector2(-26f, -26f), new Vector2(130f, 46f), 18f);
         close.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(view, nameof(DailyRewardView.Close));
 
