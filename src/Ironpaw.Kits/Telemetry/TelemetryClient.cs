@@ -21,6 +21,10 @@ public sealed class TelemetryClient : IDisposable
     AnalyticsExporter? analytics;
     CrashReporter? crashes;
     bool closed;
+    // Events logged before the first check answered (a start from a reminder reports at once):
+    // sent if the answer is "available", dropped otherwise.
+    List<(string Name, IReadOnlyList<KeyValuePair<string, object?>> Parameters)>? early = [];
+    const int EarlyLimit = 32;
 
     public TelemetryClient(TelemetrySettings settings) => this.settings = settings;
 
@@ -30,7 +34,10 @@ public sealed class TelemetryClient : IDisposable
     /// Starts what the settings allow once the player has agreed on the privacy card, on a
     /// worker; asking again after consent starts the rest.
     /// </summary>
-    public Task<DependencyStatus> CheckDependenciesAsync(bool consented) => Task.Run(() => CheckDependencies(consented));
+    public Task<DependencyStatus> CheckDependenciesAsync(bool consented) => Task.Run(() =>
+    {
+        lock (gate) return Answered(CheckDependencies(consented));
+    });
 
     DependencyStatus CheckDependencies(bool consented)
     {
@@ -52,8 +59,17 @@ public sealed class TelemetryClient : IDisposable
                 crashes = CrashReporter.Start(settings);
                 invalid |= crashes is null;
             }
-            return Status = invalid ? DependencyStatus.UnavailableInvalid : DependencyStatus.Available;
+            Status = invalid ? DependencyStatus.UnavailableInvalid : DependencyStatus.Available;
+            return Status;
         }
+    }
+
+    DependencyStatus Answered(DependencyStatus status)
+    {
+        if (status == DependencyStatus.Available && early is not null)
+            foreach (var (name, parameters) in early) analytics?.Log(name, parameters);
+        early = null;
+        return status;
     }
 
     public void LogEvent(string name) => LogEvent(name, []);
@@ -64,8 +80,11 @@ public sealed class TelemetryClient : IDisposable
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
-        if (Status != DependencyStatus.Available) return;
-        analytics?.Log(name, parameters);
+        lock (gate)
+        {
+            if (Status == DependencyStatus.Available) analytics?.Log(name, parameters);
+            else if (early is { Count: < EarlyLimit }) early.Add((name, parameters));
+        }
     }
 
     /// <summary>The screen the player is on, sent as the standard "screen_view" event.</summary>
