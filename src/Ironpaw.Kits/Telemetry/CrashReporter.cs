@@ -32,7 +32,7 @@ sealed class CrashReporter : IDisposable
             });
             return new CrashReporter(sdk);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or FormatException)
         {
             return null;
         }
