@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
         }
         catch (DllNotFoundException)
         {
