@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game;
 using Ironpaw.Playtests.Flow;
 
@@ -29,8 +30,8 @@ public sealed class WedgePlaytest : IDisposable
 
     public void Dispose()
     {
-        Input.SetAxis(InputDefaults.AnalogX, null);
-        Input.SetAxis(InputDefaults.AnalogY, null);
+        Input.SetAxis(DesktopControls.AnalogX, null);
+        Input.SetAxis(DesktopControls.AnalogY, null);
         bot.Dispose();
         GameManager.levelFailInProgress = false;
         GameManager.levelUpInProgress = false;
@@ -80,8 +81,8 @@ public sealed class WedgePlaytest : IDisposable
                 if (done(hero.Transform.Position)) return true;
                 if (orbit is not null)
                 {
-                    Input.SetAxis(InputDefaults.AnalogX, Math.Clamp(MathUtil.DeltaAngle(orbit.GetH, heading) / 6f, -1f, 1f));
-                    Input.SetAxis(InputDefaults.AnalogY, Math.Clamp((pitch - orbit.GetV) / 6f, -1f, 1f));
+                    Input.SetAxis(DesktopControls.AnalogX, Math.Clamp(MathUtil.DeltaAngle(orbit.GetH, heading) / 6f, -1f, 1f));
+                    Input.SetAxis(DesktopControls.AnalogY, Math.Clamp((pitch - orbit.GetV) / 6f, -1f, 1f));
                 }
                 bot.Step();
             }
