@@ -2,8 +2,8 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Shared;
-using Ironpaw.Game;
 
 namespace Ironpaw.Content.Screens;
 

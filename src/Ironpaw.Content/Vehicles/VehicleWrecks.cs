@@ -5,7 +5,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Effects;
 using static Ironpaw.Content.Characters.ModelBuilder;

@@ -6,11 +6,12 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The dog form's movement: walks and boosts on the character motor, and where it may fly, takes

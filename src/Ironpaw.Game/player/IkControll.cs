@@ -5,7 +5,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// Pins hands, feet and head to scene points in the animation's IK pass and twists the chest while

@@ -5,7 +5,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The robot's ground behaviour, its default: turns the robot towards the stick in the camera's

@@ -4,7 +4,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// Feeds a walking character's controls into its animation: the stick on the ground, the jump

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Game.Shared;
 

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Motor;
 

@@ -4,8 +4,9 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
-using Ironpaw.Game;
 using Ironpaw.Playtests.Flow;
 
 namespace Ironpaw.Playtests.Hero;
