@@ -5,6 +5,7 @@ using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Traffic;
@@ -49,8 +50,8 @@ public static class GameplayOverlay
         (string Name, Texture2D Icon, GameKey? Key, string? Button, Vector2 At, float Size)[] buttons =
         [
             ("Attack", Icons.Target, GameKey.K, null, new(-60f, 60f), 96f),
-            ("Jump", Icons.ArrowUp, null, InputDefaults.Jump, new(-176f, 44f), 72f),
-            ("Sprint", Icons.Bolt, null, InputDefaults.Sprint, new(-60f, 176f), 72f),
+            ("Jump", Icons.ArrowUp, null, DesktopControls.Jump, new(-176f, 44f), 72f),
+            ("Sprint", Icons.Bolt, null, DesktopControls.Sprint, new(-60f, 176f), 72f),
             ("Transform", Icons.Paw, GameKey.T, null, new(-176f, 150f), 64f),
             ("Missile", Icons.Flame, GameKey.H, null, new(-292f, 44f), 64f),
             ("Power", Icons.Star5, GameKey.P, null, new(-292f, 150f), 64f),

@@ -43,7 +43,7 @@ public sealed class PressBinding
     /// <summary>The keyboard or mouse control that does the same, for the button's face ("J", "Shift", "LMB").</summary>
     public string LabelIn(InputBindings bindings) => Target switch
     {
-        PressTarget.Key => bindings.LabelOf(InputDefaults.ActionOf(Key)),
+        PressTarget.Key => bindings.LabelOf(GameKeys.ActionOf(Key)),
         PressTarget.Button => bindings.LabelOf(Name),
         _ => bindings.LabelOf(Name, negative: AxisValue < 0f),
     };
