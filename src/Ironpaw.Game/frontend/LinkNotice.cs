@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// Opens the menus' web addresses; when no browser can be started, at once or once the opener

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class MyLevelSelection
 {

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// Shows an object once play has started (the briefing confirmed or the opening cutscene over),
