@@ -149,12 +149,19 @@ public static class GameplayOverlay
         return (card.Entity, line);
     }
 
-    /// <summary>A reminder of the main keys at the start of a level; it removes itself after a few seconds.</summary>
+    public const string KeysHint = "{move} move  ·  {look} look  ·  {Sprint} sprint  ·  {Jump} jump  ·  {Key.Escape} pause";
+
+    /// <summary>A reminder of the main keys when play starts; it removes itself after a few seconds.</summary>
     static void KeysCard(Canvas hud)
     {
-        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
+        // Centred between the minimap and the attack buttons.
+        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(-54f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
         card.RaycastTarget = false;
-        Widgets.Label(card, "Text", "WASD move  ·  Mouse look  ·  Shift sprint  ·  Space jump  ·  Esc pause", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
+        var keys = Widgets.Label(card, "Text", "", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
+        HintText.On(keys, KeysHint);
         card.Entity.AddComponent<loadingPanel>();
+        // Its few seconds start with play, not while the briefing is still being read.
+        card.Entity.SetActive(false);
+        hud.Entity.AddComponent<ShowOnPlay>().Target = card.Entity;
     }
 }

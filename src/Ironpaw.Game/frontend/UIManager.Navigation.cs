@@ -64,10 +64,10 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        AppServices.OpenUrl(Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Links.MoreGames);
     }
 
-    public void RateNow() => AppServices.OpenUrl(Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Links.AppPage);
 
     public void Exit()
     {
@@ -102,6 +102,11 @@ public sealed partial class UIManager
     /// <summary>Esc and the gamepad's back button: close what is open, pause play, resume from pause.</summary>
     void OnBack()
     {
+        if (Notice is { IsOpen: true })
+        {
+            Notice.Close();
+            return;
+        }
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();

@@ -8,6 +8,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Hosting;
 using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Raylib_cs;
@@ -79,6 +80,7 @@ public sealed class RaylibBackend : IBackend
         input = new RaylibInput();
         audio = RaylibAudio.Open();
         ui = new RaylibUiRenderer();
+        AppServices.Clipboard = Raylib.SetClipboardText;
         world.GetOrAddSystem<UiSystem>().Input = new UiDeviceInput(world.GetOrAddSystem<InputSystem>());
     }
 
@@ -152,6 +154,7 @@ public sealed class RaylibBackend : IBackend
         }
         ui?.Dispose();
         ui = null;
+        AppServices.Clipboard = null;
         audio?.Dispose();
         audio = null;
         input?.Dispose();
