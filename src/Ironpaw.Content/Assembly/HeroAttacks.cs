@@ -1,8 +1,7 @@
 using Ironpaw.Content.Characters;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
-using Ironpaw.Kits.Effects;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Assembly;
 
