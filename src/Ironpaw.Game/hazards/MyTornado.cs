@@ -3,6 +3,9 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Pedestrians;
 
 namespace Ironpaw.Game.Hazards;
