@@ -63,6 +63,15 @@ public sealed class InputBindings
         return "";
     }
 
+    /// <summary>The gamepad control bound to an action, named as a pad player knows it ("A", "LB", "left stick"). Empty when none.</summary>
+    public string PadLabelOf(string action)
+    {
+        if (Find(action) is not { } found) return "";
+        foreach (var binding in found.Slots)
+            if (binding.Positive.IsPad) return binding.Positive.PadLabel;
+        return "";
+    }
+
     public static string StoreKey(string action, int slot) => $"{KeyPrefix}{action}.{slot}";
 
     void Load(PreferenceStore prefs)
