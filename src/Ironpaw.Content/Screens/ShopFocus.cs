@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Content.Screens;
 

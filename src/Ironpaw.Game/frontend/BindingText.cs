@@ -1,7 +1,7 @@
 using System.Text;
 using Ironpaw.Engine.Input;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// Fills a text with the controls bound now, so a rebinding shows in it: "{key:Jump}" is the

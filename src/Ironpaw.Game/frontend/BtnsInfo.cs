@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>One tutorial step: the control it reveals, the hand pointing at it and what it says.</summary>
 [Serializable]

@@ -3,7 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>A shop character kept in a cage: it walks out when shown and back in when the player moves on.</summary>
 public sealed class IAP_ShowDog : Component

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>One character set in the shop, in the order of the level driver's roster.</summary>
 [Serializable]

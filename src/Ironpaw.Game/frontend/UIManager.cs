@@ -9,7 +9,7 @@ using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// The one menu and HUD manager: it outlives every scene, shows the root panel that suits the

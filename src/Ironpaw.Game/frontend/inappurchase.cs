@@ -4,7 +4,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 // The game's own name for the component, kept as it is.
 #pragma warning disable CS8981
