@@ -27,7 +27,7 @@ public static class UIManagerTemplate
 
         var (menu, characters) = MainMenuScreen.Build(root, ui);
         ui.rootMainMenu = menu;
-        ui.rootInApp = ShopScreen.Build(root, ui, menu);
+        ui.rootInApp = ShopScreen.Build(root, ui);
         characters.OnClick.Add(ui.rootInApp, nameof(Entity.SetActive), true).Add(menu, nameof(Entity.SetActive), false);
         ui.rootGameplay = new Entity(world, "Gameplay", root.Transform);
         HudScreen.Build(ui.rootGameplay, ui);
@@ -36,7 +36,6 @@ public static class UIManagerTemplate
         ui.Notice = LinkNoticePanel.Build(root, ui);
 
         ui.rootMainMenu.SetActive(false);
-        ui.rootInApp.SetActive(false);
         ui.rootGameplay.SetActive(false);
         return root;
     }

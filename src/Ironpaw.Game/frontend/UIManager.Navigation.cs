@@ -114,6 +114,7 @@ public sealed partial class UIManager
         }
         if (rootInApp is { ActiveSelf: true })
         {
+            if (inappurchase.ins is { } shop && shop.CloseDialog()) return;
             rootInApp.SetActive(false);
             rootMainMenu?.SetActive(true);
             return;

@@ -103,6 +103,7 @@ public sealed partial class UIManager
                 break;
             case WatchVideoType.Coins:
                 Log.Info("Coin");
+                inappurchase.ins?.ifVideoWatched();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(watchVideoType), watchVideoType, "not a rewarded video kind");
