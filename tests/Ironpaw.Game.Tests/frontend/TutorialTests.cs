@@ -27,7 +27,7 @@ public sealed class TutorialTests : IDisposable
             var step = tutorial.ins[i];
             step.ButtonObj = GameFixture.Child(gm.MainControls, $"Control {i}");
             step.animatedHand = GameFixture.Child(gm.CanvasHUD!.Entity, $"Hand {i}", active: false);
-            step.Info = $"Step {i}: {{key:Jump}}";
+            step.Info = $"Step {i}: {{Jump}}";
         }
         // One control lays itself out on a canvas of its own.
         tutorial.ins[4].ButtonObj!.AddComponent<Canvas>();
