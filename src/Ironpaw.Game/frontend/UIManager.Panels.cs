@@ -4,6 +4,7 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
+using Ironpaw.Game.Services;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -124,7 +125,8 @@ public sealed partial class UIManager
             if (GameManager.levelUpInProgress) NextLevel();
             else if (GameManager.levelFailInProgress) Restart();
         }
-        // The analytics logger records the acceptance here once it exists.
-        Log.Info("New player accepted: " + GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True");
+        string accepted = GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True";
+        Log.Info("New player accepted: " + accepted);
+        FbAnalytics.f_base?.LogNewPlayerAccepted(accepted);
     }
 }
