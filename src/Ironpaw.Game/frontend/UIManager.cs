@@ -8,6 +8,7 @@ using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Ads;
 
 namespace Ironpaw.Game;
 
@@ -101,6 +102,7 @@ public sealed partial class UIManager : Component
         if (ins != this) return;
         World.Scenes.Loaded += OnSceneLoaded;
         World.Scenes.Unloaded += OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent += onRewardedVideoCompleted;
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
     }
 
@@ -108,6 +110,7 @@ public sealed partial class UIManager : Component
     {
         World.Scenes.Loaded -= OnSceneLoaded;
         World.Scenes.Unloaded -= OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent -= onRewardedVideoCompleted;
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
     }
 
