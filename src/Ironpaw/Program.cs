@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Ironpaw.Cli;
 using Ironpaw.Content.Bot;
-using Ironpaw.Content.Levels;
 using Ironpaw.Content.Dev;
+using Ironpaw.Content.Levels;
 using Ironpaw.Content.Scenes;
 using Ironpaw.Desktop;
 using Ironpaw.Engine.Core;

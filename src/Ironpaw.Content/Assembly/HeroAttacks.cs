@@ -1,7 +1,6 @@
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
-using Ironpaw.Kits.Effects;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Assembly;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Content.Sounds;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Projectiles;
 

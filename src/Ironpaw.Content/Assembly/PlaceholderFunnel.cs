@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Routines;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Assembly;
 

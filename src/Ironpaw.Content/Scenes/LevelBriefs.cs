@@ -1,9 +1,9 @@
-using System.Globalization;
 using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Scenes;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
 
 namespace Ironpaw.Content.Screens;
 

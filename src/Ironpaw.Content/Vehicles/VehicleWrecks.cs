@@ -4,7 +4,7 @@ using Ironpaw.Content.Sounds;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Effects;
 using static Ironpaw.Content.Characters.ModelBuilder;

@@ -1,3 +1,5 @@
+using Ironpaw.Game.Shared;
+
 namespace Ironpaw.Game.Ads;
 
 /// <summary>The network orders of one placement.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Ads;
 

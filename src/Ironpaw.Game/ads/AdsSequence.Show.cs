@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Ads;
 

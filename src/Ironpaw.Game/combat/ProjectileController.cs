@@ -1,11 +1,14 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// The shooting component of a player or an enemy: attack slots that copy shots from spawn points

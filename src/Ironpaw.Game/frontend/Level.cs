@@ -1,7 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>One mode of the level selection: its panel of level buttons and its progress.</summary>
 [Serializable]

@@ -4,7 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>A level's button in the level selection: its number, a lock while locked, a highlight while selected.</summary>
 public sealed class LevelButton : Component

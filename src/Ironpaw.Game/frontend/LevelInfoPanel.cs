@@ -1,8 +1,9 @@
 using System.Globalization;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>The level selection's information panel: fills in the selected level's brief each time it opens.</summary>
 public sealed class LevelInfoPanel : Component

@@ -4,8 +4,9 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// The level selection: a panel of level buttons per mode, unlocked up to the mode's stored

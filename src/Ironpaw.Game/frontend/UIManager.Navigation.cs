@@ -2,8 +2,11 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Ads;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class UIManager
 {

@@ -3,8 +3,10 @@ using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Ads;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class UIManager
 {

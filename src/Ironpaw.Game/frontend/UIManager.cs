@@ -10,7 +10,7 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Ads;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// The one menu and HUD manager: it outlives every scene, shows the root panel that suits the

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 // The game's own name for the component, kept as it is.
 #pragma warning disable CS8981

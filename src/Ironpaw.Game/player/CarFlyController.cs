@@ -9,12 +9,14 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The flying police car. On the ground the vehicle kit drives it and its chase camera follows;

@@ -6,10 +6,11 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The dog form's movement: walks and boosts on the character motor, and where it may fly, takes

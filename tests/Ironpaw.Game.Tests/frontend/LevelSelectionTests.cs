@@ -1,7 +1,8 @@
 using System.Numerics;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.frontend;
 

@@ -2,6 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Game.Tests.frontend;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Controls;
 
 namespace Ironpaw.Game.Tests.player;

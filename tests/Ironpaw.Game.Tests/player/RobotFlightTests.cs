@@ -1,8 +1,8 @@
-using System.Numerics;
-using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Game.Tests.player;
 

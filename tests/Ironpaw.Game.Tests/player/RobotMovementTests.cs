@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 
 namespace Ironpaw.Game.Tests.player;

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Motor;
 
 namespace Ironpaw.Game.Tests.player;

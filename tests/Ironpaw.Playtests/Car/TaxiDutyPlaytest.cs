@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Playtests.Flow;
