@@ -33,6 +33,7 @@ public static class UIManagerTemplate
         HudScreen.Build(ui.rootGameplay, ui);
         GameplayPanels.Build(ui.rootGameplay, ui);
         ui.Settings = SettingsOverlay.Build(root, ui);
+        AdsOverlay.Build(root);
 
         ui.rootMainMenu.SetActive(false);
         ui.rootInApp.SetActive(false);

@@ -37,6 +37,9 @@ public sealed class AdScreen : Component, IAdPresenter
     [NonSerialized] float heldVolume;
     [NonSerialized] int shownSecond = -1;
 
+    /// <summary>The full-screen ad on screen, if any.</summary>
+    public AdShow? Shown => shown;
+
     /// <summary>A full-screen ad is up; menus leave Esc to it.</summary>
     public bool Showing => shown is not null;
 
@@ -44,7 +47,8 @@ public sealed class AdScreen : Component, IAdPresenter
 
     protected override void OnCreated()
     {
-        ins = this;
+        // A second menu manager's copy goes away at once; it must not take the screen's place.
+        if (ins is null || ins.IsDestroyed) ins = this;
         card?.SetActive(false);
         imgBanner?.Entity.SetActive(false);
         imgTopBanner?.Entity.SetActive(false);

@@ -21,6 +21,9 @@ public sealed class Promo_Image : Component
 
     public Image? promoImage;
     public Image? Interst_promoImage;
+
+    /// <summary>The pop-up's panel around its picture (close and play controls); the picture alone when unset.</summary>
+    public Entity? Interst_panel;
     public List<string> store_Ids = [];
     public List<string> img_Links = [];
     public int random_No;
@@ -35,8 +38,10 @@ public sealed class Promo_Image : Component
     {
         ins = this;
         promoImage?.Entity.SetActive(false);
-        Interst_promoImage?.Entity.SetActive(false);
+        PopUp?.SetActive(false);
     }
+
+    Entity? PopUp => Interst_panel ?? Interst_promoImage?.Entity;
 
     protected override void OnDestroyed()
     {
@@ -55,6 +60,7 @@ public sealed class Promo_Image : Component
             if (Interst_promoImage is null || random_No >= store_Ids.Count) return false;
             Interst_promoImage.Texture = sprite;
             Interst_promoImage.Entity.SetActive(true);
+            PopUp?.SetActive(true);
             Interst_storeLink = store_Ids[random_No];
         }
         else if (PromoType == 0)
@@ -68,7 +74,7 @@ public sealed class Promo_Image : Component
 
     public void destroyPromo() => promoImage?.Entity.SetActive(false);
 
-    public void destroyInterstPromo() => Interst_promoImage?.Entity.SetActive(false);
+    public void destroyInterstPromo() => PopUp?.SetActive(false);
 
     public void playLink()
     {
