@@ -49,9 +49,13 @@ public sealed class AdScreen : Component, IAdPresenter
     {
         // A second menu manager's copy goes away at once; it must not take the screen's place.
         if (ins is null || ins.IsDestroyed) ins = this;
-        card?.SetActive(false);
-        imgBanner?.Entity.SetActive(false);
-        imgTopBanner?.Entity.SetActive(false);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (shown is null) card?.SetActive(false);
+        if (banner is null) imgBanner?.Entity.SetActive(false);
+        if (topBanner is null) imgTopBanner?.Entity.SetActive(false);
         btnClose?.OnClick.AddListener(Close);
         btnCreative?.OnClick.AddListener(OpenClickThrough);
     }
@@ -116,7 +120,8 @@ public sealed class AdScreen : Component, IAdPresenter
         }
 
         float left = (rewarded ? RewardSeconds : CloseDelay) - elapsed;
-        int second = left > 0f ? (int)MathF.Ceiling(left) : 0;
+        // Frame times add up just short of whole seconds; a hair's slack keeps the count honest.
+        int second = left > 1e-3f ? (int)MathF.Ceiling(left - 1e-3f) : 0;
         if (second == shownSecond || txtCountdown is null) return;
         shownSecond = second;
         txtCountdown.Value = rewarded

@@ -126,7 +126,7 @@ public sealed partial class AdsSequence : Component
     }
 
     /// <summary>The number in the three characters after the first "-" of the system's description; 0 when there is none.</summary>
-    internal static int ApiLevelOf(string description)
+    public static int ApiLevelOf(string description)
     {
         int dash = description.IndexOf('-');
         if (dash < 0) return 0;

@@ -22,22 +22,29 @@ public sealed class AdsFixture : IDisposable
         DataFolder.Current = folder;
         Prefs.Store = new PreferenceStore(folder);
         adAvailable.Reset();
-        var root = new Entity(World, "Ads");
-        var canvas = root.AddComponent<Canvas>();
-        Screen = root.AddComponent<AdScreen>();
-        Screen.card = new Entity(World, "Card", canvas.Transform);
-        Screen.card.AddComponent<UiRect>();
-        Screen.imgCreative = new Entity(World, "Creative", Screen.card.Transform).AddComponent<Image>();
-        Screen.txtLabel = new Entity(World, "Label", Screen.card.Transform).AddComponent<Text>();
-        Screen.txtCountdown = new Entity(World, "Countdown", Screen.card.Transform).AddComponent<Text>();
-        Screen.btnClose = new Entity(World, "Close", Screen.card.Transform).AddComponent<Button>();
-        Screen.imgBanner = new Entity(World, "Banner", canvas.Transform).AddComponent<Image>();
-        Screen.imgTopBanner = new Entity(World, "Top Banner", canvas.Transform).AddComponent<Image>();
-        Ads = root.AddComponent<AdsSequence>();
-        Ads.Settings = new AdSettings { ServerAddress = serverAddress };
-        Ads.Test_Ads = testAds;
+        (Ads, Screen) = AddTo(World, serverAddress, testAds);
         configure?.Invoke(Ads);
         Step();
+    }
+
+    /// <summary>The mediation and its screen on a world of another fixture.</summary>
+    public static (AdsSequence, AdScreen) AddTo(World world, string serverAddress = "", bool testAds = false)
+    {
+        var root = new Entity(world, "Ads");
+        var canvas = root.AddComponent<Canvas>();
+        var screen = root.AddComponent<AdScreen>();
+        screen.card = new Entity(world, "Card", canvas.Transform);
+        screen.card.AddComponent<UiRect>();
+        screen.imgCreative = new Entity(world, "Creative", screen.card.Transform).AddComponent<Image>();
+        screen.txtLabel = new Entity(world, "Label", screen.card.Transform).AddComponent<Text>();
+        screen.txtCountdown = new Entity(world, "Countdown", screen.card.Transform).AddComponent<Text>();
+        screen.btnClose = new Entity(world, "Close", screen.card.Transform).AddComponent<Button>();
+        screen.imgBanner = new Entity(world, "Banner", canvas.Transform).AddComponent<Image>();
+        screen.imgTopBanner = new Entity(world, "Top Banner", canvas.Transform).AddComponent<Image>();
+        var ads = root.AddComponent<AdsSequence>();
+        ads.Settings = new AdSettings { ServerAddress = serverAddress };
+        ads.Test_Ads = testAds;
+        return (ads, screen);
     }
 
     public void Dispose()
