@@ -4,6 +4,7 @@ using Ironpaw.Content.Bot;
 using Ironpaw.Content.Dev;
 using Ironpaw.Content.Levels;
 using Ironpaw.Content.Scenes;
+using Ironpaw.Content.Screens;
 using Ironpaw.Desktop;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
@@ -76,6 +77,7 @@ static class Program
             if ((options.Seed ?? (played is null ? null : BotSession.DefaultSeed)) is { } seed) Rng.Reseed(seed);
 
             using var world = new World();
+            AdsConfiguration.Apply(options.AdsServer, Environment.GetEnvironmentVariable);
             SceneCatalog.RegisterAll(world);
             DevSceneCatalog.RegisterAll(world);
             string scene = played?.SceneName ?? options.Scene ?? world.Scenes.NameOf(0);

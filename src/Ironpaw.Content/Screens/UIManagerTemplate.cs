@@ -35,6 +35,7 @@ public static class UIManagerTemplate
         ui.Settings = SettingsOverlay.Build(root, ui);
         ui.Notice = LinkNoticePanel.Build(root, ui);
         DailyRewardOverlay.Build(root, ui, menu);
+        AdsOverlay.Build(root);
 
         ui.rootMainMenu.SetActive(false);
         ui.rootGameplay.SetActive(false);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Ads;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
 using Ironpaw.Game.Services;
@@ -82,8 +83,7 @@ public sealed partial class UIManager
     public void WatchRewardedVideo(int type)
     {
         watchVideoType = (WatchVideoType)type;
-        // The ad mediation shows the video for the reward placement once it exists; without it nothing is shown.
-        Log.Info("Rewarded video asked for: " + watchVideoType);
+        AdsSequence.instance?.ShowRewardedAds((int)AdsPlacement.onReward);
     }
 
     public void Coin2XWatchVideo()

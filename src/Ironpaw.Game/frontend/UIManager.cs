@@ -8,6 +8,7 @@ using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Ads;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -104,6 +105,7 @@ public sealed partial class UIManager : Component
         if (ins != this) return;
         World.Scenes.Loaded += OnSceneLoaded;
         World.Scenes.Unloaded += OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent += onRewardedVideoCompleted;
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
     }
 
@@ -111,6 +113,7 @@ public sealed partial class UIManager : Component
     {
         World.Scenes.Loaded -= OnSceneLoaded;
         World.Scenes.Unloaded -= OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent -= onRewardedVideoCompleted;
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
     }
 
