@@ -56,6 +56,7 @@ public static class SettingsOverlay
         screen.Pages.Add(AudioPage(page, ui));
         screen.Pages.Add(DisplayPage(page, screen));
         screen.Pages.Add(ControlsPage(page, ui, screen));
+        SwapPrompt(canvas, ui, screen);
 
         canvas.Entity.SetActive(false);
         return screen;
@@ -118,6 +119,22 @@ public static class SettingsOverlay
         var reset = Widgets.Button(page, "Reset", "Reset to defaults", Palette.Secondary, Vector2.UnitX, new Vector2(-40f, 20f), new Vector2(210f, 44f), 17f);
         reset.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(screen, nameof(SettingsScreen.ResetBindings));
         return page.Entity;
+    }
+
+    /// <summary>The question over the card when a chosen key already does something else.</summary>
+    static void SwapPrompt(Canvas canvas, UIManager ui, SettingsScreen screen)
+    {
+        var panel = Widgets.Scrim(canvas, "Swap");
+        var card = Widgets.Card(panel, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 230f), Palette.PanelRaised.WithAlpha(1f));
+        Widgets.Label(card, "Title", "That key is taken", 26f, Palette.Text, Top, new Vector2(0f, -40f), new Vector2(500f, 36f), bold: true);
+        screen.swapText = Widgets.Label(card, "Text", "", 18f, Palette.TextMuted, Top, new Vector2(0f, -88f), new Vector2(500f, 60f));
+        var swap = Widgets.Button(card, "Swap", "Swap", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(-100f, 26f), new Vector2(180f, 52f), 20f, "Enter");
+        swap.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(screen, nameof(SettingsScreen.ConfirmSwap));
+        var keep = Widgets.Button(card, "Keep", "Keep as it was", Palette.Secondary, new Vector2(0.5f, 0f), new Vector2(100f, 26f), new Vector2(180f, 52f), 17f, "Esc");
+        keep.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(screen, nameof(SettingsScreen.CancelSwap));
+        FocusOnOpen.Add(panel.Entity, swap);
+        screen.SwapPanel = panel.Entity;
+        panel.Entity.SetActive(false);
     }
 
     static void Caption(UiRect page, string text, float y) =>
