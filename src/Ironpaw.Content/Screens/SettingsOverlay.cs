@@ -11,25 +11,6 @@ public static class SettingsOverlay
 {
     static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f);
 
-    /// <summary>The controls a player can rebind, in the order the page lists them.</summary>
-    static readonly (string Action, string Title)[] Rebindable =
-    [
-        (InputDefaults.Horizontal, "Move left / right"),
-        (InputDefaults.Vertical, "Move back / forward"),
-        (InputDefaults.Jump, "Jump"),
-        (InputDefaults.Sprint, "Sprint"),
-        (InputDefaults.Fly, "Fly"),
-        (InputDefaults.ActionOf(GameKey.K), "Attack / fire"),
-        (InputDefaults.ActionOf(GameKey.H), "Missile"),
-        (InputDefaults.ActionOf(GameKey.P), "Power attack"),
-        (InputDefaults.ActionOf(GameKey.O), "Tornado"),
-        (InputDefaults.ActionOf(GameKey.T), "Transform"),
-        (InputDefaults.ActionOf(GameKey.R), "Walk / run"),
-        (InputDefaults.ActionOf(GameKey.U), "Take off / climb"),
-        (InputDefaults.ActionOf(GameKey.I), "Dive"),
-        (InputDefaults.ActionOf(GameKey.Q), "Slow motion"),
-    ];
-
     public static SettingsScreen Build(Entity parent, UIManager ui)
     {
         var canvas = UIManagerTemplate.Canvas(parent, "Settings", sortOrder: 40);
@@ -101,12 +82,12 @@ public static class SettingsOverlay
         screen.invertToggle.OnValueChanged.Add(screen, nameof(SettingsScreen.SetInvertY));
 
         const float rowHeight = 42f;
-        var list = UiFactory.ScrollView(page, "Bindings", Palette.Well, new Vector2(700f, Rebindable.Length * rowHeight + 8f), cornerRadius: 14f);
+        var list = UiFactory.ScrollView(page, "Bindings", Palette.Well, new Vector2(700f, ControlList.Rows.Length * rowHeight + 8f), cornerRadius: 14f);
         list.Rect.Place(TopLeft, new Vector2(40f, -52f), new Vector2(700f, 272f));
         list.MovementType = MovementType.Clamped;
-        for (int i = 0; i < Rebindable.Length; i++)
+        for (int i = 0; i < ControlList.Rows.Length; i++)
         {
-            var (action, title) = Rebindable[i];
+            var (action, title) = ControlList.Rows[i];
             var row = Widgets.Group(list.Content!, title, TopLeft, new Vector2(0f, -4f - i * rowHeight), new Vector2(700f, rowHeight));
             Widgets.Label(row, "Title", title, 17f, Palette.Text, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(280f, 30f), TextAnchor.MiddleLeft);
             var value = Widgets.Label(row, "Keys", "", 17f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(310f, 0f), new Vector2(230f, 30f), TextAnchor.MiddleLeft, bold: true);

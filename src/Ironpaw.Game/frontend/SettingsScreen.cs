@@ -13,6 +13,9 @@ namespace Ironpaw.Game.Frontend;
 /// </summary>
 public sealed class SettingsScreen : Component
 {
+    /// <summary>The page index of the controls, after audio and display.</summary>
+    public const int ControlsPage = 2;
+
     public List<Entity> Pages = new();
     public List<Image> Tabs = new();
     public Color TabOn = Color.FromHex(0x3A6FF7);
