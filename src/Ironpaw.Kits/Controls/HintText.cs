@@ -32,9 +32,10 @@ public sealed class HintText : Component
 
     public static HintText On(Text text, string template)
     {
-        // Written when enabled: templates are built before a host or test sets up the world's input.
         var hint = text.Entity.AddComponent<HintText>();
         hint.Template = template;
+        // Written on its first frame, not here: templates are built before a host or test sets up the world's input.
+        hint.shownFor = -1;
         return hint;
     }
 }
