@@ -70,10 +70,12 @@ public sealed partial class UIManager
 
     public void RateNow() => LinkNotice.OpenThroughMenu(Links.AppPage);
 
+    /// <summary>Quits, but asks first while a level is being played: its progress would be lost.</summary>
     public void Exit()
     {
         ButtonSound();
-        AppServices.Quit();
+        if (LevelRunning && PnlExitConfirm is not null) PnlExitConfirm.SetActive(true);
+        else AppServices.Quit();
     }
 
     public void Pause()
@@ -110,6 +112,7 @@ public sealed partial class UIManager
             Notice.Close();
             return;
         }
+        if (CloseCard()) return;
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();
