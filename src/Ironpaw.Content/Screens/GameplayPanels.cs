@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -46,8 +47,8 @@ public static class GameplayPanels
         menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
 
         Widgets.Rule(card, 392f);
-        ui.musicSlider = VolumeRow(card, ui, "Music", "Music", -412f, nameof(UIManager.ChangeMusicVolume));
-        ui.soundSlider = VolumeRow(card, ui, "Sound", "Sound", -458f, nameof(UIManager.ChangeSoundVolume));
+        ui.musicSlider = VolumeRow(card, ui, "Music", PrefKeys.Music, -412f, nameof(UIManager.ChangeMusicVolume));
+        ui.soundSlider = VolumeRow(card, ui, "Sound", PrefKeys.Sound, -458f, nameof(UIManager.ChangeSoundVolume));
 
         var locked = UiFactory.Image(card, "City Mode Locked", Palette.Gold.WithAlpha(0.14f), 12f);
         locked.Rect.Place(Bottom, new Vector2(0f, 16f), new Vector2(420f, 40f));

@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -8,7 +9,7 @@ public sealed class TutorialPlaceholder : Component
 {
     public void SkipTutorial()
     {
-        Prefs.SetInt("Tutorial", 1);
-        World.Scenes.LoadScene("MainMenu");
+        Prefs.SetInt(PrefKeys.Tutorial, 1);
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 }

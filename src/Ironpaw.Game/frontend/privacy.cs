@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -13,12 +14,12 @@ public sealed class privacy : Component
     public Entity? priv_Policy;
     public StoreLinks Links = new();
 
-    protected override void OnFirstFrame() => priv_Policy?.SetActive(Prefs.GetInt("Policy", 1) == 1);
+    protected override void OnFirstFrame() => priv_Policy?.SetActive(Prefs.GetInt(PrefKeys.Policy, PrefKeys.PolicyAbsent) == 1);
 
     public void link() => AppServices.OpenUrl(Links.PrivacyPolicy);
 
     /// <summary>Records consent; the agree control's own binding closes the panel.</summary>
-    public void Agree() => Prefs.SetInt("Policy", 2);
+    public void Agree() => Prefs.SetInt(PrefKeys.Policy, 2);
 
     public void Exit() => AppServices.Quit();
 }

@@ -72,10 +72,10 @@ public sealed partial class GameManager : Component
             if (World.InstantiateByName("UIManager") is null) Log.Error("The \"UIManager\" template is missing.");
         }
         UIManager.ins?.OnLevelPrepare();
-        levelNo = Prefs.GetInt("CurrentLevel");
-        ModeNo = Prefs.GetInt("LevelType");
+        levelNo = Prefs.GetInt(PrefKeys.CurrentLevel);
+        ModeNo = Prefs.GetInt(PrefKeys.LevelType);
         GameMode = (LevelType)ModeNo;
-        PlayerSetNo = Prefs.GetInt("setPlayer");
+        PlayerSetNo = Prefs.GetInt(PrefKeys.SetPlayer);
         levelScore = 0;
         C_Player = 0;
         MainControls?.SetActive(false);

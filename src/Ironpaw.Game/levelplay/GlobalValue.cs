@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Levelplay;
 
@@ -19,7 +20,7 @@ public static class GlobalValue
         Gems = "gems";
         PlayerIndex = "PlayerIndex";
         WeaponIndex = "WeaponIndex";
-        LevelNo = "CurrentLevel";
+        LevelNo = PrefKeys.CurrentLevel;
         SuperKick = "KickAtk";
         Projectile = "ProjectileAtk";
     }

@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Levelplay;
 
@@ -7,14 +8,14 @@ public static class StoredLimits
 {
     public static void Register(int characterSets)
     {
-        foreach (var key in new[] { "Score", "Career", "CityMode", "CurrentLevel", "setTexture", "coins", "SurvivalBestKills" })
+        foreach (var key in new[] { PrefKeys.Score, PrefKeys.Progress(LevelType.Career), PrefKeys.Progress(LevelType.CityMode), PrefKeys.CurrentLevel, PrefKeys.SetTexture, GlobalValue.Coins, PrefKeys.SurvivalBestKills })
             Prefs.Limit(key, 0, int.MaxValue);
         // Mode numbers, and the day lock's unset, waiting and open.
-        foreach (var key in new[] { "LevelType", "GameType", "UnlockMode" })
+        foreach (var key in new[] { PrefKeys.LevelType, PrefKeys.GameType, PrefKeys.UnlockMode })
             Prefs.Limit(key, 0, 2);
-        Prefs.Limit("setPlayer", 0, characterSets - 1);
-        Prefs.Limit("Policy", 1, 2);
-        Prefs.Limit("Tutorial", 0, 1);
-        Prefs.Limit("FromGame", 0, 1);
+        Prefs.Limit(PrefKeys.SetPlayer, 0, characterSets - 1);
+        Prefs.Limit(PrefKeys.Policy, 1, 2);
+        Prefs.Limit(PrefKeys.Tutorial, 0, 1);
+        Prefs.Limit(PrefKeys.FromGame, 0, 1);
     }
 }
