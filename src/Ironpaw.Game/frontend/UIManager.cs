@@ -8,6 +8,8 @@ using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
@@ -103,6 +105,8 @@ public sealed partial class UIManager : Component
         World.Scenes.Loaded += OnSceneLoaded;
         World.Scenes.Unloaded += OnSceneUnloaded;
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
+        CombatEvents.PlayerHealthChanged += ShowPlayerHealth;
+        GameManager.CoinTotalChanged += ShowCoinTotal;
     }
 
     protected override void OnDisabled()
@@ -110,6 +114,13 @@ public sealed partial class UIManager : Component
         World.Scenes.Loaded -= OnSceneLoaded;
         World.Scenes.Unloaded -= OnSceneUnloaded;
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
+        CombatEvents.PlayerHealthChanged -= ShowPlayerHealth;
+        GameManager.CoinTotalChanged -= ShowCoinTotal;
+    }
+
+    void ShowPlayerHealth(float fraction)
+    {
+        if (imgHealthBar is not null) imgHealthBar.FillAmount = fraction;
     }
 
     protected override void OnDestroyed()

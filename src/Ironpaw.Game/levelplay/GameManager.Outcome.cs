@@ -18,6 +18,9 @@ public sealed partial class GameManager
         CheckIfLevelCompleted();
     }
 
+    /// <summary>The coin total after a payout; the HUD shows it on the level-end panels.</summary>
+    public static event Action<int>? CoinTotalChanged;
+
     public void OnPlayerDead()
     {
         if (InSurvival && !levelFailInProgress) EndSurvival();
@@ -127,7 +130,7 @@ public sealed partial class GameManager
         var shown = levelScore.ToString(CultureInfo.InvariantCulture);
         if (txtSuccessTotalCash is not null) txtSuccessTotalCash.Value = shown;
         if (txtFailCash is not null) txtFailCash.Value = shown;
-        UIManager.ins?.ShowCoinTotal(Prefs.GetInt(PrefKeys.Score));
+        CoinTotalChanged?.Invoke(Prefs.GetInt(PrefKeys.Score));
     }
 
     /// <summary>After the multiplier video: four times the level score on top of the payout already made.</summary>
@@ -137,7 +140,7 @@ public sealed partial class GameManager
         levelScore *= 4;
         if (txtSuccessTotalCash is not null) txtSuccessTotalCash.Value = levelScore.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(PrefKeys.Score, Prefs.GetInt(PrefKeys.Score) + levelScore);
-        UIManager.ins?.ShowCoinTotal(Prefs.GetInt(PrefKeys.Score));
+        CoinTotalChanged?.Invoke(Prefs.GetInt(PrefKeys.Score));
     }
 
     /// <summary>The level's name for reports: the mode followed by the level index, e.g. "Career3".</summary>

@@ -87,6 +87,8 @@ public sealed partial class GameManager : Component
         UIManager.resume.Add(onResume);
         UIManager.gameStart.Add(onGameStart);
         UIManager.coin4x.Add(onCoins4X);
+        CombatEvents.PlayerDied += OnPlayerDead;
+        CombatEvents.OpponentDied += GiveReward;
     }
 
     protected override void OnDisabled()
@@ -95,6 +97,8 @@ public sealed partial class GameManager : Component
         UIManager.resume.Remove(onResume);
         UIManager.gameStart.Remove(onGameStart);
         UIManager.coin4x.Remove(onCoins4X);
+        CombatEvents.PlayerDied -= OnPlayerDead;
+        CombatEvents.OpponentDied -= GiveReward;
     }
 
     protected override void OnDestroyed()
