@@ -11,6 +11,7 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game.Levelplay;
+namespace Ironpaw.Game.Progress;
 
 /// <summary>Typed accessors over keys of their own; the coin total the game uses is "Score", not these.</summary>
 public static class GlobalValue

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game.Levelplay;
+namespace Ironpaw.Game.Progress;
 
 /// <summary>The ranges the game's stored numbers can have; anything else was damaged or hand-edited.</summary>
 public static class StoredLimits
