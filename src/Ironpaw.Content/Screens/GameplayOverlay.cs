@@ -8,6 +8,7 @@ using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Screens;

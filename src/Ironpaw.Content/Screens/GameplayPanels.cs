@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -52,8 +53,8 @@ public static class GameplayPanels
         quit.OnClick.Add(ui, nameof(UIManager.Exit));
 
         Widgets.Rule(card, 458f);
-        ui.musicSlider = VolumeRow(card, ui, "Music", "Music", -478f, nameof(UIManager.ChangeMusicVolume));
-        ui.soundSlider = VolumeRow(card, ui, "Sound", "Sound", -524f, nameof(UIManager.ChangeSoundVolume));
+        ui.musicSlider = VolumeRow(card, ui, "Music", PrefKeys.Music, -478f, nameof(UIManager.ChangeMusicVolume));
+        ui.soundSlider = VolumeRow(card, ui, "Sound", PrefKeys.Sound, -524f, nameof(UIManager.ChangeSoundVolume));
 
         var locked = UiFactory.Image(card, "City Mode Locked", Palette.Gold.WithAlpha(0.14f), 12f);
         locked.Rect.Place(Bottom, new Vector2(0f, 16f), new Vector2(420f, 40f));

@@ -38,7 +38,7 @@ public sealed partial class UIManager
         int levelNo = GameManager.levelNo;
         var gm = GameManager.ins;
         var mode = gm?.GameMode ?? (LevelType)GameManager.ModeNo;
-        string progressKey = mode.ToString();
+        string progressKey = PrefKeys.Progress(mode);
         if (Prefs.GetInt(progressKey) < levelNo) Prefs.SetInt(progressKey, levelNo);
 
         if (mode is LevelType.Career or LevelType.CityMode)
@@ -46,13 +46,13 @@ public sealed partial class UIManager
             int count = LevelCount(gm, mode);
             if (levelNo >= count)
             {
-                World.Scenes.LoadScene("MainMenu");
+                World.Scenes.LoadScene(SceneNames.MainMenu);
                 return;
             }
-            Prefs.SetInt("CurrentLevel", levelNo);
+            Prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
         }
-        else if (mode == LevelType.Survival) Prefs.SetInt("CurrentLevel", levelNo);
-        World.Scenes.LoadScene("Loading");
+        else if (mode == LevelType.Survival) Prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
+        World.Scenes.LoadScene(SceneNames.Loading);
     }
 
     static int LevelCount(GameManager? gm, LevelType mode)

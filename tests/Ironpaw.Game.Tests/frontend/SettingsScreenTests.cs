@@ -134,9 +134,9 @@ public sealed class SettingsScreenTests : IDisposable
         screen.NextResolution();
         screen.NextResolution();
         screen.SetSensitivity(9f);
-        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(DesktopSettings.FullscreenKey), Prefs.GetInt(DesktopSettings.VSyncKey),
-            Prefs.GetInt(DesktopSettings.InvertYKey), Prefs.GetInt(DesktopSettings.ResolutionKey)));
-        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(DesktopSettings.MouseSensitivityKey));
+        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(PrefKeys.Fullscreen), Prefs.GetInt(PrefKeys.VSync),
+            Prefs.GetInt(PrefKeys.InvertY), Prefs.GetInt(PrefKeys.Resolution)));
+        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(PrefKeys.MouseSensitivity));
         Assert.Equal(DesktopSettings.MaxSensitivity, Input.MouseSensitivity);
         Assert.True(DesktopSettings.Version > version);
 
