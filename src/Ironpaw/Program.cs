@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using Ironpaw.Cli;
 using Ironpaw.Content.Bot;
-using Ironpaw.Content.Levels;
 using Ironpaw.Content.Dev;
+using Ironpaw.Content.Levels;
 using Ironpaw.Content.Scenes;
 using Ironpaw.Desktop;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Hosting;
+using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw;
 
@@ -66,6 +68,7 @@ static class Program
         try
         {
             Prefs.Store = new PreferenceStore(folder);
+            InputBindings.Defaults = DesktopControls.Create;
             // A bot run repeats unless told otherwise.
             if ((options.Seed ?? (played is null ? null : BotSession.DefaultSeed)) is { } seed) Rng.Reseed(seed);
 

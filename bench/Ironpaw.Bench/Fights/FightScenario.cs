@@ -5,7 +5,9 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Projectiles;
 
 namespace Ironpaw.Bench.Fights;

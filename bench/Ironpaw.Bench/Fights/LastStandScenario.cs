@@ -5,8 +5,9 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Bench.Fights;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Bench.Traffic;
 

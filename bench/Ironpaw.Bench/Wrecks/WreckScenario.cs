@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Dev;
+using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Street;
 using Ironpaw.Content.Vehicles;
 using Ironpaw.Desktop.Rendering;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Kits.Traffic;
 using Raylib_cs;
 using Transform = Ironpaw.Engine.Core.Transform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Assembly;
 

@@ -6,7 +6,10 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Player.Cameras;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 
@@ -43,7 +46,7 @@ public static class HeroRoster
             var manager = RobotForm.Attach(robot, robotCam);
             manager.BoostBtn = hud.Sprint;
             robot.GetComponent<FlyBehaviour>()!.OnGroundButtons.AddRange(hud.GroundOnly);
-            HeroAttacks.Equip(robot, shots, hud);
+            HeroAttacks.Equip(robot, shots, hud, set);
             forms.PlayerData.Add(new Players { player = robot, PlayerCam = robotCam, PlayerData = set.FormSkins[0] });
 
             var second = Copy(world, set.SecondForm, holder);

@@ -5,8 +5,9 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Hosting;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Bot;
 

@@ -1,4 +1,5 @@
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
+
 
 namespace Ironpaw.Content.Characters;
 

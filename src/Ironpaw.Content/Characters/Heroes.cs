@@ -3,7 +3,7 @@ using Ironpaw.Content.Animations;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
 namespace Ironpaw.Content.Characters;

@@ -1,6 +1,6 @@
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Scenes;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.City;
 

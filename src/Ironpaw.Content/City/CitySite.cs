@@ -1,7 +1,7 @@
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.City;

@@ -1,5 +1,5 @@
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Dev;
 

@@ -4,7 +4,7 @@ using Ironpaw.Content.Street;
 using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Scenes;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Dev;

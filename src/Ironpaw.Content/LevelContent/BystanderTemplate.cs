@@ -4,7 +4,7 @@ using Ironpaw.Content.Characters;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
-using Ironpaw.Game;
+using Ironpaw.Game.Cutscenes;
 
 namespace Ironpaw.Content.LevelContent;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Content.LevelContent;
 

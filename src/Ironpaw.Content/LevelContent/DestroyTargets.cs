@@ -6,7 +6,7 @@ using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Minimap;

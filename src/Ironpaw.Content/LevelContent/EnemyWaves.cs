@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Enemies;
 
 namespace Ironpaw.Content.LevelContent;
 

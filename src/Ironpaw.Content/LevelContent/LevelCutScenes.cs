@@ -2,7 +2,8 @@ using System.Numerics;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Player.Cameras;
 
 namespace Ironpaw.Content.LevelContent;
 

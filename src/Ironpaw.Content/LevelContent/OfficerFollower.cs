@@ -5,7 +5,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
-using Ironpaw.Game;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Content.LevelContent;
 

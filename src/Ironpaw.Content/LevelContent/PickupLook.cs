@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.LevelContent;
 

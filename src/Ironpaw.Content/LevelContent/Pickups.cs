@@ -3,8 +3,9 @@ using Ironpaw.Content.Characters;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Effects;
 using static Ironpaw.Content.Characters.ModelBuilder;
 

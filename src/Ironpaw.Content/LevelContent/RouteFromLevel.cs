@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Enemies;
 
 namespace Ironpaw.Content.LevelContent;
 

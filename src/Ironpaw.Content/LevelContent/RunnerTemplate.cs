@@ -1,7 +1,7 @@
 using Ironpaw.Content.Characters;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
-using Ironpaw.Game;
+using Ironpaw.Game.Enemies;
 using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Content.LevelContent;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ironpaw.Content.Scenes;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Levels;
 

@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Levels;
 

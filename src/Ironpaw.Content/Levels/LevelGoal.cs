@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Levels;
 

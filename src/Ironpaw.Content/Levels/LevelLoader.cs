@@ -3,7 +3,8 @@ using System.Reflection;
 using System.Text.Json;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Levels;
 
@@ -66,7 +67,7 @@ public static class LevelLoader
             var mission = Enum.TryParse<MissionType>(level.mission, out var m) ? m : MissionType.Find;
             var icon = LevelIcons.Get(world, level.targetIcon);
             if (mode == LevelType.Career)
-                slot.levels.Add(new Game.Levels
+                slot.levels.Add(new Game.Levelplay.Levels
                 {
                     Level = entry.Content, playerPos = entry.Start, Mission = mission, TargetIcon = icon, Target = level.target ?? 1,
                     InsideStadium = level.insideStadium, UseTime = level.useTime, TimeToComplete = level.timeToComplete ?? 120f,

@@ -1,4 +1,5 @@
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
+
 
 namespace Ironpaw.Content.Levels;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Levels;
 

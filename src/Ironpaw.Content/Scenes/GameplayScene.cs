@@ -8,7 +8,10 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Scenes;

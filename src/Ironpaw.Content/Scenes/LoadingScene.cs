@@ -1,7 +1,8 @@
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Scenes;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Scenes;
 

@@ -2,7 +2,7 @@ using Ironpaw.Content.Assembly;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Scenes;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Content.Scenes;
 

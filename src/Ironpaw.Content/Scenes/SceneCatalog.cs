@@ -1,6 +1,7 @@
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Scenes;
 

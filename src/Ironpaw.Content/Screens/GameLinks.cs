@@ -1,4 +1,5 @@
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+
 
 namespace Ironpaw.Content.Screens;
 

@@ -3,7 +3,7 @@ using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Content.Screens;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Content.City;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Street;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Routines;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Training;
 

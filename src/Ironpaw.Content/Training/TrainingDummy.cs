@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Training;
 

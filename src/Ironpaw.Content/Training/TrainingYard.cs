@@ -6,7 +6,8 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Content.Training;
 

@@ -7,7 +7,7 @@ using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
 namespace Ironpaw.Content.Vehicles;

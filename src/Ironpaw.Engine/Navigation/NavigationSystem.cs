@@ -1,4 +1,3 @@
-using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 

@@ -1,4 +1,3 @@
-using Ironpaw.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

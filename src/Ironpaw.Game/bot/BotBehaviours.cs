@@ -1,4 +1,4 @@
-using System.Reflection;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Bot;
 

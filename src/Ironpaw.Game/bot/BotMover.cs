@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Game.Bot;
 

@@ -1,3 +1,5 @@
+using Ironpaw.Game.Levelplay;
+
 namespace Ironpaw.Game.Bot;
 
 /// <summary>Runs a moving target down in the dog form, boosting all the way: it runs as fast as the dog walks.</summary>

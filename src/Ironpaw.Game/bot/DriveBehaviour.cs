@@ -1,3 +1,4 @@
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
 
 namespace Ironpaw.Game.Bot;

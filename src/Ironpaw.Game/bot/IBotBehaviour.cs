@@ -1,3 +1,5 @@
+using Ironpaw.Game.Levelplay;
+
 namespace Ironpaw.Game.Bot;
 
 /// <summary>

@@ -4,7 +4,11 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Bot;
 

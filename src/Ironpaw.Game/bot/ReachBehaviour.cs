@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Bot;
 

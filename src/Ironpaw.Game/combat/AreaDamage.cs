@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// A spherical trigger that kills every opponent entering it outright (falls, crushers, blasts);

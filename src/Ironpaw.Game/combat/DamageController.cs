@@ -3,7 +3,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Kits.Pedestrians;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// Carried by a projectile or other hitting object: deals a random amount to the first opponent of

@@ -4,8 +4,10 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// The hit points of a hurtable character, player or enemy: hurt and death triggers, the health

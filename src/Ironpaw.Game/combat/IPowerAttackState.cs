@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// What health reads of a form's projectile controller: a player is untouchable during its power

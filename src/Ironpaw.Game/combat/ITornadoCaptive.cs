@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// What an instant kill needs of a foot enemy: one caught in a tornado is removed at once rather

@@ -3,9 +3,10 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Motor;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// A playable character's attack input: the basic attack (a blow, or gunfire with the gun's

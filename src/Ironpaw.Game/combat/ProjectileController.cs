@@ -1,11 +1,14 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// The shooting component of a player or an enemy: attack slots that copy shots from spawn points
@@ -27,6 +30,9 @@ public sealed class ProjectileController : Component, IPowerAttackState
     public int C_Attack;
 
     bool IPowerAttackState.inPowerAttack => inPowerAttack;
+
+    // A blow's shot while a tornado whirls moves C_Attack on; the attack that ends is the one set off.
+    [NonSerialized] int runningSlot = -1;
 
     protected override void OnEnabled() => GameManager.OnAttackDisabled += DeactiveAttack;
 
@@ -127,6 +133,7 @@ public sealed class ProjectileController : Component, IPowerAttackState
     public void PowerAttack(int index)
     {
         C_Attack = index;
+        runningSlot = index;
         var slot = projectiles[index];
         if (slot.shotTemplate is { } effect)
         {
@@ -156,9 +163,11 @@ public sealed class ProjectileController : Component, IPowerAttackState
     public void DeactiveAttack()
     {
         inPowerAttack = false;
-        if ((uint)C_Attack < (uint)projectiles.Count)
+        int ending = runningSlot >= 0 ? runningSlot : C_Attack;
+        runningSlot = -1;
+        if ((uint)ending < (uint)projectiles.Count)
         {
-            var slot = projectiles[C_Attack];
+            var slot = projectiles[ending];
             if (slot.isTornadoAttack) GetComponent<Animator>()?.SetBool("inTornado", false);
             if (slot.useActive && slot.shotTemplate is { IsDestroyed: false } effect)
             {

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>A minimal shooter: its attack animation asks for one projectile at the spawn point.</summary>
 public sealed class RangeAttackController : Component

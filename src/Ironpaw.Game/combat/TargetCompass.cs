@@ -1,9 +1,12 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// The arrow above the playable character that points at the current mission target (a

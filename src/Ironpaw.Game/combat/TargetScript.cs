@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Levelplay;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// Makes its enemy an aim-assist candidate of the player while it is near the player and within

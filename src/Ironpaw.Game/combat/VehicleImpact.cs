@@ -3,7 +3,7 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Pedestrians;
 using Ironpaw.Kits.Vehicles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>
 /// What a car does to the people it runs into: a pedestrian struck above <see cref="killSpeed"/> dies

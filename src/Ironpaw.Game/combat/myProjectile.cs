@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>One attack slot of a shooter: copies of a shot from its spawn points, or an in-place effect switched on.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Cutscenes;
 
 /// <summary>One in-level cutscene: an orbit around a point or a camera animation, then one line of dialogue.</summary>
 [Serializable]

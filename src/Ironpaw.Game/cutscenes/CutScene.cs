@@ -4,8 +4,12 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Player.Cameras;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Cutscenes;
 
 /// <summary>
 /// The cutscenes of a level's content object: the first plays at level start before play begins,

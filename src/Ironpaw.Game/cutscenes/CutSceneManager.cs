@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Routines;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Cutscenes;
 
 /// <summary>
 /// A general scene sequence: announces its start, and its completion after a delay or when it is

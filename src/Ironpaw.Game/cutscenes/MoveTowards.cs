@@ -4,7 +4,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Traffic;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Cutscenes;
 
 /// <summary>A scripted walker: goes straight for its target, walking, until it meets an enemy, then stands idle for good.</summary>
 public sealed class MoveTowards : Component, ITriggerHandler

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Physics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Cutscenes;
 
 /// <summary>Turns what walks into its trigger volume into the scene's event lists, for objects with one tag only.</summary>
 public sealed class TriggerEventHandler : Component, ITriggerHandler

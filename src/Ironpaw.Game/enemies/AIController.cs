@@ -5,11 +5,13 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 using Ironpaw.Kits.Removal;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// A foot enemy: idles, wanders the navigation mesh, and once its detector has seen the player

@@ -4,9 +4,12 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Minimap;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// The runner of a chase: once play has started it flees along its route of checkpoints on the

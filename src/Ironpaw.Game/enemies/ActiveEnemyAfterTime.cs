@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// Wakes prepared (inactive) enemies one at a time, one every <see cref="Activetime"/> seconds, in

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Combat;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>Where shooters aim at the player: its projectile controller's aim point, else the middle of its first renderer.</summary>
 public static class AimPoint

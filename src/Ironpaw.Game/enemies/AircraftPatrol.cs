@@ -4,7 +4,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Traffic;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// Flies an enemy aircraft round the streets of the block it starts over, high between the

@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>How shooters aim at a moving player: ahead of it by the shot's flight time, then off by a little at random.</summary>
 public static class EnemyAim

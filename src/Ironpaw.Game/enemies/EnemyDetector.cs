@@ -1,9 +1,10 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Pedestrians;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// An enemy's detection sphere: tells its enemy (on foot, or a vehicle) when the player comes in and goes out, shows the

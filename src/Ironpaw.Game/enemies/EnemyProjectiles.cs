@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>One enemy attack: what a shot copies, where the copies start, and the pause that paces it.</summary>
 [Serializable]

@@ -6,11 +6,14 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// An enemy car or aircraft's guns: while its detector holds the player it turns its gun mount

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>Puts one enemy from a template where it stands, as soon as it is created itself; the copy belongs to the same level content.</summary>
 public sealed class EnemySpawn : Component

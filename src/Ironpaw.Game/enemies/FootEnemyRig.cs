@@ -2,9 +2,10 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
 using Ironpaw.Kits.Minimap;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// Gives a foot enemy model (an animated rig whose attack x fires from a node "SpawnPoint" + x)

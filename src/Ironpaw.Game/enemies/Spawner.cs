@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// Copies its template every <see cref="spawnFrequency"/> seconds while it travels in a circle: a

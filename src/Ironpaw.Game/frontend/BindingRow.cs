@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>One line of the controls page: the input action it rebinds and the text showing its keys.</summary>
 [Serializable]

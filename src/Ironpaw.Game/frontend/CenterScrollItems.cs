@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>Glides a scroll view so that a chosen item sits in the middle of its visible window.</summary>
 public sealed class CenterScrollItems : Component

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>What Esc (or the gamepad's back button) does on a screen of its own, such as the level selection.</summary>
 public sealed class EscapeAction : Component

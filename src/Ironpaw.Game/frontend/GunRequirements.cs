@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>One level's entry in a mode of the level selection.</summary>
 [Serializable]

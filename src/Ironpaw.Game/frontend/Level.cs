@@ -1,7 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>One mode of the level selection: its panel of level buttons and its progress.</summary>
 [Serializable]
@@ -14,4 +15,7 @@ public sealed class Level
     public int MaxLevel;
     public Image? ImageProgressBar;
     public List<GunRequirements> LevelInfo = new();
+
+    /// <summary>The panel's line under the strip; it says why a locked level is locked when one is chosen.</summary>
+    public Text? LockNote;
 }

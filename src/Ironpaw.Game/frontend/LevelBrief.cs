@@ -1,4 +1,6 @@
-namespace Ironpaw.Game;
+using Ironpaw.Game.Shared;
+
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>What the level selection's information panel says about one level.</summary>
 [Serializable]

@@ -4,7 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>A level's button in the level selection: its number, a lock while locked, a highlight while selected.</summary>
 public sealed class LevelButton : Component
@@ -51,6 +51,9 @@ public sealed class LevelButton : Component
         Log.Info("LevelClick");
         MyLevelSelection.ins?.SetLevel(LevelNo);
     }
+
+    /// <summary>The lock cover's click: a locked level is not chosen, but says what opens it.</summary>
+    public void ExplainLock() => MyLevelSelection.ins?.ExplainLocked(LevelNo);
 
     public void SnapChildToCenter()
     {

@@ -5,7 +5,7 @@ using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// The loading screen: loads the stored mode's gameplay scene in the background behind a fill bar,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class MyLevelSelection
 {

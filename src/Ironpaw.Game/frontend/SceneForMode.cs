@@ -1,4 +1,6 @@
-namespace Ironpaw.Game;
+using Ironpaw.Game.Shared;
+
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>The gameplay scene of a mode; the loading scene's table is indexed by mode number.</summary>
 [Serializable]

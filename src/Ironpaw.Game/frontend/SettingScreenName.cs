@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>Carries the kind of the scene it is placed in; it has no behaviour of its own.</summary>
 public sealed class SettingScreenName : Component

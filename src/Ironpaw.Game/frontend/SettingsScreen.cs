@@ -4,7 +4,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// The desktop settings overlay: audio, display and controls pages. Every change is stored at

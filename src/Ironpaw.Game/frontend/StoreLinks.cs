@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>The web addresses the menus open: configuration, filled by content.</summary>
 [Serializable]

@@ -1,8 +1,11 @@
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class UIManager
 {
@@ -61,10 +64,10 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        AppServices.OpenUrl(Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Links.MoreGames);
     }
 
-    public void RateNow() => AppServices.OpenUrl(Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Links.AppPage);
 
     public void Exit()
     {
@@ -99,6 +102,11 @@ public sealed partial class UIManager
     /// <summary>Esc and the gamepad's back button: close what is open, pause play, resume from pause.</summary>
     void OnBack()
     {
+        if (Notice is { IsOpen: true })
+        {
+            Notice.Close();
+            return;
+        }
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();
@@ -106,6 +114,7 @@ public sealed partial class UIManager
         }
         if (rootInApp is { ActiveSelf: true })
         {
+            if (inappurchase.ins is { } shop && shop.CloseDialog()) return;
             rootInApp.SetActive(false);
             rootMainMenu?.SetActive(true);
             return;

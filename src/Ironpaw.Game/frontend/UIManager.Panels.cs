@@ -2,8 +2,10 @@ using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 public sealed partial class UIManager
 {
@@ -101,6 +103,7 @@ public sealed partial class UIManager
                 break;
             case WatchVideoType.Coins:
                 Log.Info("Coin");
+                inappurchase.ins?.ifVideoWatched();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(watchVideoType), watchVideoType, "not a rewarded video kind");

@@ -9,7 +9,7 @@ using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// The one menu and HUD manager: it outlives every scene, shows the root panel that suits the
@@ -67,6 +67,9 @@ public sealed partial class UIManager : Component
     public SettingsScreen? Settings;
 
     public StoreLinks Links = new();
+
+    /// <summary>Shows an address to copy when no browser opens it.</summary>
+    public LinkNotice? Notice;
 
     protected override void OnCreated()
     {

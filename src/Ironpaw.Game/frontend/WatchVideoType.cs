@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>What a rewarded video is for.</summary>
 public enum WatchVideoType

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>A panel that shows for a fixed 7 s and then removes itself.</summary>
 public sealed class loadingPanel : Component

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Frontend;
 
 // The game's own name for the component, kept as it is.
 #pragma warning disable CS8981
@@ -15,7 +15,7 @@ public sealed class privacy : Component
 
     protected override void OnFirstFrame() => priv_Policy?.SetActive(Prefs.GetInt("Policy", 1) == 1);
 
-    public void link() => AppServices.OpenUrl(Links.PrivacyPolicy);
+    public void link() => LinkNotice.OpenThroughMenu(Links.PrivacyPolicy);
 
     /// <summary>Records consent; the agree control's own binding closes the panel.</summary>
     public void Agree() => Prefs.SetInt("Policy", 2);

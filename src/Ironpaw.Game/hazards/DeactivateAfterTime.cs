@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Hazards;
 

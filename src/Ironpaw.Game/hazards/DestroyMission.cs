@@ -1,3 +1,6 @@
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
+
 namespace Ironpaw.Game.Hazards;
 
 /// <summary>Counts one destroyed target towards the level, in Career and CityMode levels whose mission is Destroy.</summary>

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Removal;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;

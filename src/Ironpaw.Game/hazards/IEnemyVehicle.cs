@@ -1,3 +1,5 @@
+using Ironpaw.Game.Shared;
+
 namespace Ironpaw.Game.Hazards;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game.Hazards;

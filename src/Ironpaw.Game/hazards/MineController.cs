@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Hazards;
 

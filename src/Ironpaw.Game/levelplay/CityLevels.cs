@@ -1,7 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>A CityMode level: a Career level without the stadium switch.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>What the mission-failed panel says went wrong; callers of <see cref="GameManager.LevelFail"/> pass one.</summary>
 public static class FailReasons

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Player.Cameras;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 public sealed partial class GameManager
 {

@@ -3,8 +3,10 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 public sealed partial class GameManager
 {

@@ -1,11 +1,14 @@
 using System.Globalization;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Vehicles;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 public sealed partial class GameManager
 {

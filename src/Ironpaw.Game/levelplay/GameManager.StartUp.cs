@@ -4,8 +4,11 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 public sealed partial class GameManager
 {

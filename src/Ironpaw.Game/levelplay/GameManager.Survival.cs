@@ -1,7 +1,9 @@
 using System.Globalization;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>
 /// Survival's score to beat: the time survived counts up in the time field and the enemies

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ironpaw.Engine.Diagnostics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 public sealed partial class GameManager
 {

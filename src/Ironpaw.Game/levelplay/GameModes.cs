@@ -1,4 +1,6 @@
-namespace Ironpaw.Game;
+using Ironpaw.Game.Shared;
+
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>One mode's part of the level catalogue; the driver looks entries up by position, not by <see cref="GameMode"/>.</summary>
 [Serializable]

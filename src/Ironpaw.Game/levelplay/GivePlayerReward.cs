@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>A reward sparkle switched on by the scene's animation.</summary>
 public sealed class GivePlayerReward : Component

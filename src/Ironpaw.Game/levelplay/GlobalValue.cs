@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>Typed accessors over keys of their own; the coin total the game uses is "Score", not these.</summary>
 public static class GlobalValue

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>
 /// What the level driver asks of a level's cutscene component: start the next cutscene if there is

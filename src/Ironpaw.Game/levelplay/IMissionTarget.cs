@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>
 /// A mission object as the player sees it: where it is, whether it is the one to work on now, and

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>
 /// The level-end stage: the set's display character cheering or sulking for a couple of seconds

@@ -1,7 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>A Career level: its content object, start point, mission, target and time limit.</summary>
 [Serializable]

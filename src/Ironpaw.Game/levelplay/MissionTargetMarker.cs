@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Kits.Minimap;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>
 /// Shows a mission object on the minimap with the level's target icon, held on the map's edge when

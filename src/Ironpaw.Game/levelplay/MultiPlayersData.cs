@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>One character set of the roster: its forms, of which one is active at a time.</summary>
 [Serializable]

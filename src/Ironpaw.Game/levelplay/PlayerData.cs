@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>The stand-alone per-player save record, in its file order.</summary>
 [Serializable]

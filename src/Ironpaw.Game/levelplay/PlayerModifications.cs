@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Rendering;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>A material of a form and its skin textures, indexed by the stored "setTexture".</summary>
 [Serializable]

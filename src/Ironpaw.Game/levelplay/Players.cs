@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>One form of a character set: its object, its camera, its on-screen controls and its skinned materials.</summary>
 [Serializable]

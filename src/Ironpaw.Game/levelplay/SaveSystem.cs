@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>
 /// Writes "player.dat" in the data folder: a magic, a version, the four fields in order and a
@@ -40,6 +40,7 @@ public static class SaveSystem
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>The ranges the game's stored numbers can have; anything else was damaged or hand-edited.</summary>
 public static class StoredLimits

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>The single Survival set-up. The cutscene fields are carried for content; start-up does not use them.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Levelplay;
 
 /// <summary>What the player does at a mission target.</summary>
 public enum TargetAction

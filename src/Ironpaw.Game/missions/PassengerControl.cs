@@ -6,6 +6,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Routines;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 

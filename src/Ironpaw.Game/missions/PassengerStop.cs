@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game.Missions;

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Missions;
 

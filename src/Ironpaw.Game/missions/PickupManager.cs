@@ -1,5 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Missions;
 

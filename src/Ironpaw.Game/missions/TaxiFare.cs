@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game.Missions;

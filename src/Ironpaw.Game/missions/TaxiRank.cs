@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Traffic;

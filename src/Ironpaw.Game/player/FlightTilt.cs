@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Mathematics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>The bank a flying form leans into a turn with, shared by the dog and the flying car.</summary>
 public static class FlightTilt

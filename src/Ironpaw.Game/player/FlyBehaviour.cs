@@ -4,8 +4,10 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The robot's free flight along the camera's view, toggled by the fly button and ended by death:
@@ -14,7 +16,7 @@ namespace Ironpaw.Game;
 /// </summary>
 public sealed class FlyBehaviour : GenericBehaviour
 {
-    public string flyButton = InputDefaults.Fly;
+    public string flyButton = DesktopControls.Fly;
     public float flySpeed = 4f;
     public float TurnAngle = 5f;
     public float sprintFactor = 2f;
@@ -85,7 +87,7 @@ public sealed class FlyBehaviour : GenericBehaviour
             if (MathF.Abs(Turn) < 0.01f) Turn = 0f;
             if (Turn == 0f) GotoIdleZ = false;
         }
-        float x = Input.GetAxis(InputDefaults.Horizontal), m = Input.GetAxis(InputDefaults.MouseX);
+        float x = Input.GetAxis(DesktopControls.Horizontal), m = Input.GetAxis(DesktopControls.MouseX);
         if (x == 0f && m == 0f)
         {
             GotoIdleZ = true;

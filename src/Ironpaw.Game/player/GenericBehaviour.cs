@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// A movement behaviour of the robot form's controller: its manager hands it the physics step and

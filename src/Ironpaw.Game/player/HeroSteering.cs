@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Physics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>How the hero's forms get round posts and corners they walk or fly into head-on.</summary>
 public static class HeroSteering

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Sfx;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>Punch and kick sounds, called by the events of the fighting clips.</summary>
 public sealed class HitSounds : Component

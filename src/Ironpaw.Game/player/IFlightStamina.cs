@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The stamina pool of a flying form's flight controller, which a form switch carries over to and

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// What movement reads of a form's melee attack script: while its tornado attack runs, the sprint

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>Dresses a character in a random skin and one random accessory of each group every time it is activated.</summary>
 public sealed class MaterialChanger : Component

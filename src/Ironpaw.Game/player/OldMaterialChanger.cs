@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>Gives a character one random skin material, once, when it first starts.</summary>
 public sealed class OldMaterialChanger : Component

@@ -1,7 +1,10 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player.Cameras;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// Swaps the hero between its robot (roster index 0) and dog (index 1) forms: the hero, its camera

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Rendering;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>One body part's renderers and its skin materials, in the same order as every other part's.</summary>
 [Serializable]

@@ -2,11 +2,11 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
-using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// The robot form's orbit camera: turned by the look axes around a pivot above the player, placed
@@ -26,8 +26,8 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     public float verticalAimingSpeed = 6f;
     public float maxVerticalAngle = 30f;
     public float minVerticalAngle = -60f;
-    public string XAxis = InputDefaults.AnalogX;
-    public string YAxis = InputDefaults.AnalogY;
+    public string XAxis = DesktopControls.AnalogX;
+    public string YAxis = DesktopControls.AnalogY;
     /// <summary>Gap kept between the camera and a wall.</summary>
     public float wallClearance = 0.25f;
     /// <summary>Nearer the pivot than this, the camera rises, up to <see cref="closeLift"/> at the pivot itself.</summary>

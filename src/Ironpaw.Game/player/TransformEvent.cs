@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>Sits on a transformation object and relays its animation events to the transformation.</summary>
 public sealed class TransformEvent : Component

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player;
 
 /// <summary>Snaps its object onto a reference point when its animation asks for it.</summary>
 public sealed class TransformGameObject : Component

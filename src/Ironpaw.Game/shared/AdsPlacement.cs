@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Shared;
 
 /// <summary>Where an ad is asked for: interstitials carry 0, 1, 2 or 4, rewarded videos 3.</summary>
 public enum AdsPlacement

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Shared;
 
 public enum ItemType
 {

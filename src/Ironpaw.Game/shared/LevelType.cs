@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Shared;
 
 /// <summary>The game mode; the value's name is also the key of the mode's stored progress.</summary>
 public enum LevelType

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Shared;
 
 /// <summary>Decides which events count towards a level's target.</summary>
 public enum MissionType

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
-using Ironpaw.Engine.Routines;
 
 namespace Ironpaw.Engine.Tests.Core;
 

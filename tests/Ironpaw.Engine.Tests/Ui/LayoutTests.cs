@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 

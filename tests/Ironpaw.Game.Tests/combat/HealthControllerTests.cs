@@ -1,5 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.combat;
 

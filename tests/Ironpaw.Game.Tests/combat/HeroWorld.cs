@@ -2,6 +2,8 @@ using System.Numerics;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.combat;
 

@@ -1,6 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.combat;
 

@@ -3,6 +3,8 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Motor;
 
 namespace Ironpaw.Game.Tests.combat;

@@ -2,6 +2,9 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Projectiles;
@@ -207,6 +210,24 @@ public sealed class ProjectileControllerTests : HeroWorld
         Assert.False(hero.GetComponent<Engine.Animation.Animator>()!.GetBool("inTornado"));
         Assert.Equal(!levelComplete, level.CanvasHUD.Enabled);
         Assert.Equal(levelComplete, robot.FreezeMovement);
+    }
+
+    [Fact]
+    public void A_blow_landing_during_the_tornado_does_not_keep_the_tornado_going_after_it_ends()
+    {
+        var (blow, _) = Slot();
+        blow.Fill_Image = null;
+        var (_, effect) = InPlace();
+        var anim = hero.GetComponent<Engine.Animation.Animator>()!;
+        Frames(1);
+        pc.inPowerAttack = true;
+        anim.SetBool("inTornado", true);
+        pc.Shoot(1);
+        pc.Shoot(0);
+        level.Disable_attack();
+        Assert.False(anim.GetBool("inTornado"));
+        Assert.False(effect.ActiveSelf);
+        Assert.Same(hero.Transform, effect.Transform.Parent);
     }
 
     [Fact]

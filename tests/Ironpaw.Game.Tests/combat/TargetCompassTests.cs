@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.combat;
 

@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Cutscenes;
 
 namespace Ironpaw.Game.Tests.cutscenes;
 

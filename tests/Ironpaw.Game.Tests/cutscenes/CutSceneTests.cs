@@ -4,6 +4,12 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.cutscenes;
 

@@ -1,9 +1,10 @@
-using Ironpaw.Kits.Traffic;
 using System.Numerics;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Cutscenes;
 using Ironpaw.Game.Tests.combat;
+using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game.Tests.cutscenes;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Removal;
 
 namespace Ironpaw.Game.Tests.enemies;

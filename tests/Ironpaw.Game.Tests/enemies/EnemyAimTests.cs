@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Enemies;
 
 namespace Ironpaw.Game.Tests.enemies;
 

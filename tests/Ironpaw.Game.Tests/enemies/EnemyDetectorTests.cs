@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Enemies;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Pedestrians;
 

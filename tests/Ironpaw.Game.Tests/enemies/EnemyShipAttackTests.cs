@@ -2,6 +2,10 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game.Tests.enemies;

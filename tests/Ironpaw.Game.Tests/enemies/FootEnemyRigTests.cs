@@ -1,5 +1,8 @@
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.enemies;
 

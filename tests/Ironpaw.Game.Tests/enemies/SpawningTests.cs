@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Enemies;
 
 namespace Ironpaw.Game.Tests.enemies;
 

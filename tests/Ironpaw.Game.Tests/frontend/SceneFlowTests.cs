@@ -1,6 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.frontend;
 

@@ -3,9 +3,11 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Hazards;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Removal;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
 using static Ironpaw.Game.Tests.hazards.WreckRig;
+using static Ironpaw.Game.Tests.Traffic.TrafficRig;
 
 namespace Ironpaw.Game.Tests.hazards;
 

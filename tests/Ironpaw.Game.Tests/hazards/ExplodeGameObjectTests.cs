@@ -4,8 +4,8 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Removal;
 using Ironpaw.Kits.Traffic;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
 using static Ironpaw.Game.Tests.hazards.WreckRig;
+using static Ironpaw.Game.Tests.Traffic.TrafficRig;
 
 namespace Ironpaw.Game.Tests.hazards;
 

@@ -2,9 +2,12 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
-using Ironpaw.Kits.Minimap;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Tests.Traffic;
+using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game.Tests.hazards;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.hazards;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Hazards;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Tests.Kits;
 
 namespace Ironpaw.Game.Tests.hazards;

@@ -3,8 +3,9 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Hazards;
-using Ironpaw.Kits.Vehicles;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
+using Ironpaw.Kits.Vehicles;
 using static Ironpaw.Game.Tests.Traffic.TrafficRig;
 
 namespace Ironpaw.Game.Tests.hazards;

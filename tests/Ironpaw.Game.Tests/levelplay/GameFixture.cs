@@ -2,10 +2,12 @@ using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
-using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game.Tests;

@@ -3,6 +3,9 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.levelplay;
 

@@ -1,6 +1,10 @@
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.levelplay;
 

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.levelplay;
 
@@ -37,14 +38,14 @@ public sealed class StoredProgressTests : IDisposable
     [Fact]
     public void A_saved_player_loads_back_with_the_same_four_values()
     {
-        var player = new Entity("p").AddComponent<Player>();
+        var player = new Entity("p").AddComponent<Levelplay.Player>();
         player.ChangeLevel(2);
         player.ChangeHealth(-15);
         player.ChangeXp(5);
         player.Changestamina(-7);
         player.SavePlayer();
 
-        var other = new Entity("q").AddComponent<Player>();
+        var other = new Entity("q").AddComponent<Levelplay.Player>();
         other.LoadPalyer();
         Assert.Equal((5, 25, 15, 43f), (other.level, other.health, other.xp, other.stamina));
         Assert.Equal(Path.Combine(folder, "player.dat"), SaveSystem.path);
@@ -60,7 +61,7 @@ public sealed class StoredProgressTests : IDisposable
         Assert.Null(SaveSystem.LoadPlayer());
         Assert.True(log.Contains("Save file not found in " + SaveSystem.path, LogLevel.Error));
 
-        new Entity("p").AddComponent<Player>().SavePlayer();
+        new Entity("p").AddComponent<Levelplay.Player>().SavePlayer();
         var bytes = File.ReadAllBytes(SaveSystem.path);
         if (keep >= 0) bytes = bytes[..keep];
         else bytes[9] ^= 0x40;

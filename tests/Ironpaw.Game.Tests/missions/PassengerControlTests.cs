@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
 using Ironpaw.Game.Tests.combat;
 using Ironpaw.Kits.Vehicles;

@@ -2,7 +2,10 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Tests.combat;
 
 namespace Ironpaw.Game.Tests.missions;

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Game.Tests.player;
 

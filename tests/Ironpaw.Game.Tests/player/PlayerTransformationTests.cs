@@ -5,6 +5,11 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Motor;
 
 namespace Ironpaw.Game.Tests.player;

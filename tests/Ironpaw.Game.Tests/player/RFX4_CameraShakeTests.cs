@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Player.Cameras;
 
 namespace Ironpaw.Game.Tests.player;
 

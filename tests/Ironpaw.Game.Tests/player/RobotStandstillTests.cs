@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Game.Tests.player;
 

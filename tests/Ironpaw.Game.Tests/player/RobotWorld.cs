@@ -4,6 +4,8 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Game.Tests.player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Player.Cameras;
 
 namespace Ironpaw.Game.Tests.player;
 

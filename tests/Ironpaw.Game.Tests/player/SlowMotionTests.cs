@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Player.Cameras;
 
 namespace Ironpaw.Game.Tests.player;
 

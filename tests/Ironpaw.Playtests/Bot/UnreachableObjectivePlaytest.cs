@@ -5,8 +5,8 @@ using Ironpaw.Content.Scenes;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Hosting;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
 
 namespace Ironpaw.Playtests.Bot;

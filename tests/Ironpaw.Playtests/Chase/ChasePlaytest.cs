@@ -5,8 +5,14 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
 
@@ -155,9 +161,9 @@ public sealed class ChasePlaytest : IDisposable
         float heading = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         float turn = MathUtil.DeltaAngle(dog.Transform.EulerAngles.Y, heading);
         // The look axis turns the dog 0.8 degrees a frame per unit.
-        Input.SetAxis(InputDefaults.MouseX, Math.Clamp(turn / 0.8f, -12f, 12f));
+        Input.SetAxis(DesktopControls.MouseX, Math.Clamp(turn / 0.8f, -12f, 12f));
         bool facing = MathF.Abs(turn) < 30f;
-        Input.SetAxis(InputDefaults.Vertical, facing ? 1f : 0.2f);
+        Input.SetAxis(DesktopControls.Vertical, facing ? 1f : 0.2f);
         Sprint(facing);
     }
 
@@ -165,8 +171,8 @@ public sealed class ChasePlaytest : IDisposable
     {
         if (on == sprinting) return;
         sprinting = on;
-        if (on) Input.PressButton(InputDefaults.Sprint);
-        else Input.ReleaseButton(InputDefaults.Sprint);
+        if (on) Input.PressButton(DesktopControls.Sprint);
+        else Input.ReleaseButton(DesktopControls.Sprint);
     }
 
     void Hold(GameKey key, bool down)
@@ -186,8 +192,8 @@ public sealed class ChasePlaytest : IDisposable
 
     void Release()
     {
-        Input.SetAxis(InputDefaults.MouseX, null);
-        Input.SetAxis(InputDefaults.Vertical, null);
+        Input.SetAxis(DesktopControls.MouseX, null);
+        Input.SetAxis(DesktopControls.Vertical, null);
         Sprint(false);
         Hold(GameKey.U, false);
         Hold(GameKey.I, false);

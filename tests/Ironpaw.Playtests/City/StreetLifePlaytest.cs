@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ironpaw.Content.City;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Pedestrians;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;

@@ -1,8 +1,9 @@
 using Ironpaw.Content.Bot;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Xunit.Abstractions;
 
 namespace Ironpaw.Playtests.Destroy;

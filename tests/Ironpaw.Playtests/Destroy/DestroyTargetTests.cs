@@ -3,7 +3,7 @@ using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Minimap;
 

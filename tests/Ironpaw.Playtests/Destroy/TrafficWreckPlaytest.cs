@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ironpaw.Content.Assembly;
 using Ironpaw.Content.Vehicles;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 using Ironpaw.Playtests.Flow;

@@ -9,7 +9,12 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Player.Cameras;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 

@@ -1,10 +1,12 @@
-using Ironpaw.Engine.Mathematics;
 using System.Numerics;
 using Ironpaw.Content.City;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Projectiles;
 using Ironpaw.Playtests.Flow;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironpaw.Engine.Input;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Fights;
 

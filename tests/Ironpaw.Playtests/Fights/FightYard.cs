@@ -1,19 +1,19 @@
 using System.Numerics;
-using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Projectiles;
-
 using Ironpaw.Playtests.Support;
+
 
 namespace Ironpaw.Playtests.Fights;
 

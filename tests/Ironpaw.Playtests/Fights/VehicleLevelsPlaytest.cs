@@ -2,8 +2,8 @@ using Ironpaw.Content.Bot;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Levelplay;
 using Xunit.Abstractions;
 
 namespace Ironpaw.Playtests.Fights;

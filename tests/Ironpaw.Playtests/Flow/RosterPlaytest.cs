@@ -1,12 +1,14 @@
 using Ironpaw.Content.Assembly;
 using Ironpaw.Content.Training;
-using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 using Ironpaw.Kits.Sfx;

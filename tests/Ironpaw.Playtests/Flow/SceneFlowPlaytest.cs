@@ -3,7 +3,9 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.Flow;
 
@@ -39,7 +41,7 @@ public sealed class SceneFlowPlaytest : IDisposable
         bot.Until(() => bot.Scene == "CareerGame", 5f, "the Career scene");
         bot.Step();
         Assert.True(GameManager.ins!.TutorialPanel!.ActiveSelf);
-        bot.Key(UiKey.Submit);
+        bot.Click("Skip");
         bot.Until(() => bot.Scene == "MainMenu", 1f, "the main menu after the tutorial");
         Assert.Equal(1, Prefs.GetInt("Tutorial"));
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Flow;
 

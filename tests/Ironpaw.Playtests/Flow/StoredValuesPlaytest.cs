@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Flow;
 

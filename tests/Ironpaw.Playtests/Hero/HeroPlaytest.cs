@@ -3,7 +3,9 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Hero;
 

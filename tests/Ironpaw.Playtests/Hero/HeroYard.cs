@@ -1,16 +1,12 @@
 using System.Numerics;
 using Ironpaw.Content.Animations;
-using Ironpaw.Content.Screens;
 using Ironpaw.Content.Training;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Input;
-using Ironpaw.Engine.Physics;
-using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
-
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Playtests.Support;
+
 
 namespace Ironpaw.Playtests.Hero;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Ironpaw.Content.Training;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Hero;
 

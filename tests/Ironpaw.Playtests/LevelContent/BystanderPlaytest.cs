@@ -3,7 +3,9 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Playtests.Flow;
 
 namespace Ironpaw.Playtests.LevelContent;

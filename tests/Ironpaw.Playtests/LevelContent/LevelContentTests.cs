@@ -6,7 +6,13 @@ using Ironpaw.Content.Scenes;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Cutscenes;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Projectiles;
 using Ironpaw.Playtests.Flow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Player;
 using Ironpaw.Playtests.Flow;
 
 namespace Ironpaw.Playtests.LevelContent;

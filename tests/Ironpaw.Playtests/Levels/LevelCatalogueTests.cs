@@ -1,8 +1,7 @@
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Scenes;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.LevelFiles;
 

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.LevelFiles;
 

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Playtests.Flow;
 

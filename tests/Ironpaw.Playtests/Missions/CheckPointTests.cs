@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.Missions;
 

@@ -1,8 +1,8 @@
 using Ironpaw.Content.Bot;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Levelplay;
 using Xunit.Abstractions;
 
 namespace Ironpaw.Playtests.Missions;

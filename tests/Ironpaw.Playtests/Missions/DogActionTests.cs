@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.Missions;
 

@@ -6,8 +6,11 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Playtests.Support;
 
 namespace Ironpaw.Playtests.Missions;

@@ -1,7 +1,7 @@
 using Ironpaw.Content.LevelContent;
-using Ironpaw.Engine.Core;
-using Ironpaw.Game;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.Missions;
 

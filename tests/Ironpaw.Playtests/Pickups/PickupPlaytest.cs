@@ -1,8 +1,9 @@
-using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Game.Shared;
 using Ironpaw.Playtests.Flow;
 
 namespace Ironpaw.Playtests.Pickups;

@@ -6,7 +6,8 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Support;
 

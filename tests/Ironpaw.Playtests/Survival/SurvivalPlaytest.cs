@@ -3,8 +3,11 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Enemies;
+using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Levelplay;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
 

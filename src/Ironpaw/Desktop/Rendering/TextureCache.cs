@@ -1,4 +1,3 @@
-using Ironpaw.Engine.Rendering;
 using Raylib_cs;
 using EngineTexture = Ironpaw.Engine.Rendering.Texture2D;
 

@@ -1,5 +1,5 @@
 using Ironpaw.Engine.Storage;
-using Ironpaw.Game;
+using Ironpaw.Game.Frontend;
 using Raylib_cs;
 
 namespace Ironpaw.Desktop.Settings;

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player.Cameras;
 
 /// <summary>Moves its object steadily along its own forward axis.</summary>
 public sealed class vTranslateObject : Component

@@ -4,7 +4,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Routines;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player.Cameras;
 
 /// <summary>
 /// Shakes a camera when its effect object is switched on (transformations, explosions), weaker the

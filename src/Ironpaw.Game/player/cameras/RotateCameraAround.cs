@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Game;
+namespace Ironpaw.Game.Player.Cameras;
 
 /// <summary>Circles a point about the vertical axis while looking at it (menus, showcases, cutscene orbits).</summary>
 public sealed class RotateCameraAround : Component
