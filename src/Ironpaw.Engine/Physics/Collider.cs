@@ -24,7 +24,7 @@ public abstract class Collider : Component
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = [];
     [NonSerialized] internal ShapeFrame builtFrame;
-    [NonSerialized] internal uint builtVersion;
+    [NonSerialized] internal ulong builtVersion;
     [NonSerialized] internal bool queued;
     [NonSerialized] internal bool needsRebuild;
     [NonSerialized] internal bool listedAsTrigger;
