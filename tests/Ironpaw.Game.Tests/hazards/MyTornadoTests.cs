@@ -109,7 +109,7 @@ public sealed class MyTornadoTests : FightWorld
     }
 
     [Fact]
-    public void A_car_is_seized_and_stripped_at_once_only_when_its_collider_sits_on_its_body_and_is_wrecked_when_thrown_out()
+    public void A_car_is_seized_and_stripped_at_once_only_when_its_collider_sits_on_its_body_and_has_parts_to_lose_and_is_wrecked_when_thrown_out()
     {
         var (car, _) = WreckableCar(new Vector3(12f, 0.05f, 0f));
         // The body on the root, the only collider on a child: nothing to seize.
@@ -118,6 +118,8 @@ public sealed class MyTornadoTests : FightWorld
         shell.AddComponent<Rigidbody>().IsKinematic = true;
         shell.AddComponent<ExplodeAndDestroy>();
         new Entity("Shell", shell.Transform) { Tag = Tags.Vehicle }.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
+        // A car with nothing to strip or wreck (the hero's taxi) is left free to drive.
+        var taxi = Car(new Vector3(0f, 0.05f, 12f));
         var tornado = Storm();
         tornado.pullInSpeed = 1f;
         Frames(5);
@@ -130,6 +132,8 @@ public sealed class MyTornadoTests : FightWorld
         Assert.True(car.Entity.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(Tags.Vehicle, shell.Tag);
         Assert.True(shell.GetComponent<Rigidbody>()!.UseGravity);
+        var taxiBody = taxi.Entity.GetComponent<Rigidbody>()!;
+        Assert.True(taxiBody.UseGravity && !taxiBody.IsKinematic && taxi.Entity.GetComponent<CarController>() is not null);
 
         for (float t = 0f; t < 15f && tornado.objectsToPullIn.Count > 0; t += Frame) Frames(1);
         Assert.Empty(tornado.objectsToPullIn);
