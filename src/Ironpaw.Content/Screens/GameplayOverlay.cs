@@ -5,6 +5,7 @@ using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Traffic;
@@ -49,8 +50,8 @@ public static class GameplayOverlay
         (string Name, Texture2D Icon, GameKey? Key, string? Button, Vector2 At, float Size)[] buttons =
         [
             ("Attack", Icons.Target, GameKey.K, null, new(-60f, 60f), 96f),
-            ("Jump", Icons.ArrowUp, null, InputDefaults.Jump, new(-176f, 44f), 72f),
-            ("Sprint", Icons.Bolt, null, InputDefaults.Sprint, new(-60f, 176f), 72f),
+            ("Jump", Icons.ArrowUp, null, DesktopControls.Jump, new(-176f, 44f), 72f),
+            ("Sprint", Icons.Bolt, null, DesktopControls.Sprint, new(-60f, 176f), 72f),
             ("Transform", Icons.Paw, GameKey.T, null, new(-176f, 150f), 64f),
             ("Missile", Icons.Flame, GameKey.H, null, new(-292f, 44f), 64f),
             ("Power", Icons.Star5, GameKey.P, null, new(-292f, 150f), 64f),
@@ -135,12 +136,19 @@ public static class GameplayOverlay
         return (card.Entity, line);
     }
 
-    /// <summary>A reminder of the main keys at the start of a level; it removes itself after a few seconds.</summary>
+    public const string KeysHint = "{move} move  ·  {look} look  ·  {Sprint} sprint  ·  {Jump} jump  ·  {Key.Escape} pause";
+
+    /// <summary>A reminder of the main keys when play starts; it removes itself after a few seconds.</summary>
     static void KeysCard(Canvas hud)
     {
-        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
+        // Centred between the minimap and the attack buttons.
+        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(-54f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
         card.RaycastTarget = false;
-        Widgets.Label(card, "Text", "WASD move  ·  Mouse look  ·  Shift sprint  ·  Space jump  ·  Esc pause", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
+        var keys = Widgets.Label(card, "Text", "", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
+        HintText.On(keys, KeysHint);
         card.Entity.AddComponent<loadingPanel>();
+        // Its few seconds start with play, not while the briefing is still being read.
+        card.Entity.SetActive(false);
+        hud.Entity.AddComponent<ShowOnPlay>().Target = card.Entity;
     }
 }

@@ -20,13 +20,13 @@ public static class TutorialScreen
     static readonly (string Control, Vector2 Anchor, Vector2 Hand, string Info)[] Steps =
     [
         ("Map", BottomLeft, new(120f, 226f),
-            "Walk with {key:Vertical} {key-:Horizontal} {key-:Vertical} {key:Horizontal} or the {pad:Horizontal}, and look around with the mouse or the {pad:Mouse X}. The map shows the streets around you."),
-        ("Jump", BottomRight, new(-176f, 88f), "Press {key:Jump} ({pad:Jump} on a pad) to jump."),
-        ("Sprint", BottomRight, new(-60f, 220f), "Hold {key:Sprint} ({pad:Sprint}) to sprint while your stamina lasts."),
-        ("Attack", BottomRight, new(-60f, 116f), "Press {key:Key.K} ({pad:Key.K}) to attack: punches up close, shots from further off."),
-        ("Missile", BottomRight, new(-292f, 84f), "Press {key:Key.H} ({pad:Key.H}) to fire a missile. The button fills again as it reloads."),
+            "Walk with {move} and look around with {look}. The map shows the streets around you."),
+        ("Jump", BottomRight, new(-176f, 88f), "Press {Jump} to jump."),
+        ("Sprint", BottomRight, new(-60f, 220f), "Hold {Sprint} to sprint while your stamina lasts."),
+        ("Attack", BottomRight, new(-60f, 116f), "Press {Key.K} to attack: punches up close, shots from further off."),
+        ("Missile", BottomRight, new(-292f, 84f), "Press {Key.H} to fire a missile. The button fills again as it reloads."),
         ("Transform Slot", BottomRight, new(-176f, 190f),
-            "Press {key:Key.T} ({pad:Key.T}) to turn into the police dog and back. The dog does the mission work: it picks up, sniffs out and catches."),
+            "Press {Key.T} to turn into the police dog and back. The dog does the mission work: it picks up, sniffs out and catches."),
     ];
 
     /// <summary>Controls shown but kept unusable while the tutorial runs: they are taught in the levels.</summary>

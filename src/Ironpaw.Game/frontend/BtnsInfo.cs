@@ -8,6 +8,6 @@ public sealed class BtnsInfo
 {
     public Entity? ButtonObj;
     public Entity? animatedHand;
-    /// <summary>The explanation; names in braces become the current bindings (see <see cref="BindingText"/>).</summary>
+    /// <summary>The explanation; names in braces become the current bindings (see <see cref="Kits.Controls.ControlPrompts"/>).</summary>
     public string Info = "";
 }

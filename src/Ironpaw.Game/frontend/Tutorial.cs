@@ -5,6 +5,7 @@ using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Cameras;
+using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game.Frontend;
@@ -34,7 +35,7 @@ public sealed class Tutorial : Component
             else item.SetActive(false);
         }
         foreach (var step in ins) Reveal(step.ButtonObj, false);
-        if (DescriptionField is not null) DescriptionField.Value = "";
+        Describe("");
 
         var gm = GameManager.ins;
         gm?.MainControls?.SetActive(true);
@@ -77,12 +78,12 @@ public sealed class Tutorial : Component
         if (a > 0)
         {
             ins[a - 1].animatedHand?.SetActive(false);
-            if (DescriptionField is not null) DescriptionField.Value = "";
+            Describe("");
             InfoPnl?.SetActive(false);
         }
         Reveal(ins[a].ButtonObj, true);
         InfoPnl?.SetActive(true);
-        if (DescriptionField is not null) DescriptionField.Value = BindingText.Fill(ins[a].Info, World.GetOrAddSystem<InputSystem>().Bindings);
+        Describe(ins[a].Info);
         ins[a].animatedHand?.SetActive(true);
         // The pointer is for the panel while it is up.
         Input.CursorCaptured = false;
@@ -118,7 +119,7 @@ public sealed class Tutorial : Component
         }
         Entity.SetActive(false);
         if (ins.Count > 0) ins[^1].animatedHand?.SetActive(false);
-        if (DescriptionField is not null) DescriptionField.Value = "";
+        Describe("");
         World.Time.TimeScale = 1f;
         Prefs.SetInt("Tutorial", 1);
         World.Scenes.LoadScene("MainMenu");
@@ -136,5 +137,14 @@ public sealed class Tutorial : Component
         if (control is null) return;
         if (control.GetComponent<Canvas>() is { } canvas) canvas.Enabled = show;
         else control.SetActive(show);
+    }
+
+    // Through a hint text, so the step follows a rebinding or a switch to the pad while it shows.
+    void Describe(string template)
+    {
+        if (DescriptionField is null) return;
+        var hint = DescriptionField.GetComponent<HintText>() ?? DescriptionField.Entity.AddComponent<HintText>();
+        hint.Template = template;
+        hint.Refresh();
     }
 }

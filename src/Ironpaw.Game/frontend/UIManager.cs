@@ -8,6 +8,7 @@ using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Ads;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -68,6 +69,9 @@ public sealed partial class UIManager : Component
 
     public StoreLinks Links = new();
 
+    /// <summary>Shows an address to copy when no browser opens it.</summary>
+    public LinkNotice? Notice;
+
     protected override void OnCreated()
     {
         World.Time.TimeScale = 1f;
@@ -101,6 +105,7 @@ public sealed partial class UIManager : Component
         if (ins != this) return;
         World.Scenes.Loaded += OnSceneLoaded;
         World.Scenes.Unloaded += OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent += onRewardedVideoCompleted;
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
     }
 
@@ -108,6 +113,7 @@ public sealed partial class UIManager : Component
     {
         World.Scenes.Loaded -= OnSceneLoaded;
         World.Scenes.Unloaded -= OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent -= onRewardedVideoCompleted;
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
     }
 

@@ -27,7 +27,7 @@ public sealed class TutorialTests : IDisposable
             var step = tutorial.ins[i];
             step.ButtonObj = GameFixture.Child(gm.MainControls, $"Control {i}");
             step.animatedHand = GameFixture.Child(gm.CanvasHUD!.Entity, $"Hand {i}", active: false);
-            step.Info = $"Step {i}: {{key:Jump}}";
+            step.Info = $"Step {i}: {{Jump}}";
         }
         // One control lays itself out on a canvas of its own.
         tutorial.ins[4].ButtonObj!.AddComponent<Canvas>();
@@ -109,18 +109,5 @@ public sealed class TutorialTests : IDisposable
         Assert.False(gm.TutorialPanel!.ActiveSelf);
         Assert.Equal(2, gm.PlayerSetNo);
         Assert.True(gm.Players[2].PlayerData[0].player!.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_text_names_the_bound_keys_and_pad_buttons_and_follows_a_rebinding()
-    {
-        var bindings = new InputBindings(store: null);
-        Assert.Equal("Jump: Space or A. Move: W A S D, left stick. {Not a token} {key:Nothing}",
-            BindingText.Fill("Jump: {key:Jump} or {pad:Jump}. Move: {key:Vertical} {key-:Horizontal} {key-:Vertical} {key:Horizontal}, {pad:Horizontal}. {Not a token} {key:Nothing}", bindings));
-        Assert.Equal("LMB, X, LB, RT", BindingText.Fill("{key:Key.K}, {pad:Key.K}, {pad:Sprint}, {pad:Key.U}", bindings));
-
-        bindings.Set(InputDefaults.Jump, 0, (InputControl)Key.G);
-        bindings.Set(InputDefaults.Jump, 1, InputBinding.None);
-        Assert.Equal("G or unbound", BindingText.Fill("{key:Jump} or {pad:Jump}", bindings));
     }
 }
