@@ -172,8 +172,9 @@ public sealed class ShopStage : Component
         lighting.SkyHorizonColor = Color.FromHex(0x1A2540);
     }
 
+    // A pool of light that fades at its rim, as a spotlight throws it.
     static readonly Lazy<Material> Spot = new(() =>
-        new Material("Shop Spot", Color.FromHex(0xFFF2C8, 0.5f)) { Lit = false, Blend = BlendMode.Additive, EmissionColor = Color.FromHex(0x806A40) });
+        new Material("Shop Spot", Color.FromHex(0xFFE6B0, 0.8f), TextureFactory.SoftDot(64)) { Lit = false, Blend = BlendMode.Additive });
     static readonly Lazy<Material> Beam = new(() =>
-        new Material("Shop Beam", Color.FromHex(0xFFF2C8, 0.07f)) { Lit = false, Blend = BlendMode.Additive });
+        new Material("Shop Beam", Color.FromHex(0xFFF2C8, 0.1f)) { Lit = false, Blend = BlendMode.Additive });
 }
