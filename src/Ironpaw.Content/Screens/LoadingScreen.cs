@@ -31,6 +31,7 @@ public static class LoadingScreen
         Widgets.Icon(tipCard, "Bolt", Icons.Bolt, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 26f);
         Widgets.Label(tipCard, "Text", "TIP  " + Tips[Math.Abs(tip) % Tips.Length], 17f, Palette.Text, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(690f, 40f), TextAnchor.MiddleLeft);
         fill.FillAmount = 0f;
+        AdTriggers.Banner(canvas.Entity, 1);
         return fill;
     }
 }

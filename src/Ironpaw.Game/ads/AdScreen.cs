@@ -105,6 +105,8 @@ public sealed class AdScreen : Component, IAdPresenter
     {
         if (shown is null) return;
         elapsed += World.Time.UnscaledDeltaTime;
+        // A scene that starts under the card sets its own clock; that is what the close gives back.
+        if (World.Time.TimeScale > PausedTimeScale) HoldTime();
         Tick();
     }
 
@@ -163,11 +165,16 @@ public sealed class AdScreen : Component, IAdPresenter
     /// <summary>Holds play and sound while a full-screen ad is up.</summary>
     void Hold()
     {
-        heldTimeScale = World.Time.TimeScale;
-        World.Time.TimeScale = Math.Min(heldTimeScale, PausedTimeScale);
+        HoldTime();
         var master = World.GetOrAddSystem<AudioSystem>().Mixer.Master;
         heldVolume = master.VolumeDecibels;
         master.VolumeDecibels = AudioMixer.SilentDecibels;
+    }
+
+    void HoldTime()
+    {
+        heldTimeScale = World.Time.TimeScale;
+        World.Time.TimeScale = Math.Min(heldTimeScale, PausedTimeScale);
     }
 
     void Finish()

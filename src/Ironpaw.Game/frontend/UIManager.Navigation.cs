@@ -65,10 +65,13 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        AppServices.OpenUrl(Links.MoreGames);
+        AppServices.OpenUrl(Configured(AdsSequence.instance?.moreURL) ?? Links.MoreGames);
     }
 
-    public void RateNow() => AppServices.OpenUrl(Links.AppPage);
+    public void RateNow() => AppServices.OpenUrl(Configured(AdsSequence.instance?.rateURL) ?? Links.AppPage);
+
+    /// <summary>The ad configuration may name newer pages than the built-in ones.</summary>
+    static string? Configured(string? link) => string.IsNullOrEmpty(link) ? null : link;
 
     public void Exit()
     {
