@@ -26,7 +26,7 @@ public sealed class Reader : Component
     public static XElement? xmlObj;
 
     public string url = "";
-    public string[] Adids = [];
+    public string[] Adids = [.. Enumerable.Repeat("", AdsSequence.IdSlotCount)];
 
     /// <summary>Whether the machine has a route out; tests replace it.</summary>
     [NonSerialized] public Func<Reachability> reachability = () => AppServices.Reachability;
