@@ -26,6 +26,7 @@ public static class ScenarioRunner
         ("last_stand", Fights.LastStandScenario.Run),
         ("content", Content.ContentScenario.Run),
         ("wrecks", Wrecks.WreckScenario.Run),
+        ("ad_completions", Ads.CompletionScenario.Run),
     ];
 
     public static void Run(string[] filters)

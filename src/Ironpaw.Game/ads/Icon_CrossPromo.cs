@@ -1,5 +1,4 @@
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
@@ -36,7 +35,7 @@ public sealed class Icon_CrossPromo : CrossPromoList
         if (img_Links.Count == 0) return;
         while (true)
         {
-            random_No = Rng.Shared.RangeExclusive(0, img_Links.Count);
+            random_No = AdsSequence.Random.RangeExclusive(0, img_Links.Count);
             if (random_No == current_No) random_No = (random_No + 1) % img_Links.Count;
             current_No = random_No;
             if (Show_IconPromo.ins is { } shown) shown.storeLinkNo = random_No;

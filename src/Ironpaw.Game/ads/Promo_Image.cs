@@ -1,6 +1,5 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
@@ -45,7 +44,7 @@ public sealed class Promo_Image : CrossPromoList
     public bool showPopUp(int PromoType)
     {
         if (img_Links.Count == 0) return false;
-        random_No = Rng.Shared.RangeExclusive(0, img_Links.Count);
+        random_No = AdsSequence.Random.RangeExclusive(0, img_Links.Count);
         Log.Info("Not Clicked");
         if (LoadSprite(Prefs.GetString(FileNameKey(random_No))) is not { } sprite) return false;
         if (PromoType == 1)
