@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -14,20 +15,20 @@ public static class SettingsOverlay
     /// <summary>The controls a player can rebind, in the order the page lists them.</summary>
     static readonly (string Action, string Title)[] Rebindable =
     [
-        (InputDefaults.Horizontal, "Move left / right"),
-        (InputDefaults.Vertical, "Move back / forward"),
-        (InputDefaults.Jump, "Jump"),
-        (InputDefaults.Sprint, "Sprint"),
-        (InputDefaults.Fly, "Fly"),
-        (InputDefaults.ActionOf(GameKey.K), "Attack / fire"),
-        (InputDefaults.ActionOf(GameKey.H), "Missile"),
-        (InputDefaults.ActionOf(GameKey.P), "Power attack"),
-        (InputDefaults.ActionOf(GameKey.O), "Tornado"),
-        (InputDefaults.ActionOf(GameKey.T), "Transform"),
-        (InputDefaults.ActionOf(GameKey.R), "Walk / run"),
-        (InputDefaults.ActionOf(GameKey.U), "Take off / climb"),
-        (InputDefaults.ActionOf(GameKey.I), "Dive"),
-        (InputDefaults.ActionOf(GameKey.Q), "Slow motion"),
+        (DesktopControls.Horizontal, "Move left / right"),
+        (DesktopControls.Vertical, "Move back / forward"),
+        (DesktopControls.Jump, "Jump"),
+        (DesktopControls.Sprint, "Sprint"),
+        (DesktopControls.Fly, "Fly"),
+        (GameKeys.ActionOf(GameKey.K), "Attack / fire"),
+        (GameKeys.ActionOf(GameKey.H), "Missile"),
+        (GameKeys.ActionOf(GameKey.P), "Power attack"),
+        (GameKeys.ActionOf(GameKey.O), "Tornado"),
+        (GameKeys.ActionOf(GameKey.T), "Transform"),
+        (GameKeys.ActionOf(GameKey.R), "Walk / run"),
+        (GameKeys.ActionOf(GameKey.U), "Take off / climb"),
+        (GameKeys.ActionOf(GameKey.I), "Dive"),
+        (GameKeys.ActionOf(GameKey.Q), "Slow motion"),
     ];
 
     public static SettingsScreen Build(Entity parent, UIManager ui)

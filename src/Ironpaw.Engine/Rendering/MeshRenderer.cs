@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Mathematics;
 
 namespace Ironpaw.Engine.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.Ads;
 
 namespace Ironpaw.Game.Ads;
@@ -159,7 +159,7 @@ public sealed class AdScreen : Component, IAdPresenter
 
     void OpenClickThrough()
     {
-        if (shown?.Creative.ClickThrough is { Length: > 0 } address) AppServices.OpenUrl(address);
+        if (shown?.Creative.ClickThrough is { Length: > 0 } address) LinkNotice.OpenThroughMenu(address);
     }
 
     /// <summary>Holds play and sound while a full-screen ad is up.</summary>

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.Ads;
 
 namespace Ironpaw.Game.Ads;
@@ -110,5 +111,11 @@ public abstract class CrossPromoList : Component
         }
     }
 
-    protected bool Open(int n) => n >= 0 && n < store_Ids.Count && Engine.Platform.AppServices.OpenUrl(store_Ids[n]);
+    protected void Open(int n)
+    {
+        if (n >= 0 && n < store_Ids.Count) Open(store_Ids[n]);
+    }
+
+    /// <summary>Through the menu's notice, which shows the address when no browser opens.</summary>
+    protected static void Open(string link) => LinkNotice.OpenThroughMenu(link);
 }

@@ -1,6 +1,5 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
@@ -70,5 +69,5 @@ public sealed class Promo_Image : CrossPromoList
 
     public void playLink() => Open(random_No);
 
-    public void play_InterstLink() => AppServices.OpenUrl(Interst_storeLink);
+    public void play_InterstLink() => Open(Interst_storeLink);
 }

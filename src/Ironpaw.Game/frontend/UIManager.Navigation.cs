@@ -65,10 +65,10 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        AppServices.OpenUrl(Configured(AdsSequence.instance?.moreURL) ?? Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.moreURL) ?? Links.MoreGames);
     }
 
-    public void RateNow() => AppServices.OpenUrl(Configured(AdsSequence.instance?.rateURL) ?? Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.rateURL) ?? Links.AppPage);
 
     /// <summary>The ad configuration may name newer pages than the built-in ones.</summary>
     static string? Configured(string? link) => string.IsNullOrEmpty(link) ? null : link;
@@ -108,6 +108,11 @@ public sealed partial class UIManager
     {
         // An ad on screen takes Esc as its close.
         if (AdScreen.ins is { Showing: true }) return;
+        if (Notice is { IsOpen: true })
+        {
+            Notice.Close();
+            return;
+        }
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();
@@ -115,6 +120,7 @@ public sealed partial class UIManager
         }
         if (rootInApp is { ActiveSelf: true })
         {
+            if (inappurchase.ins is { } shop && shop.CloseDialog()) return;
             rootInApp.SetActive(false);
             rootMainMenu?.SetActive(true);
             return;

@@ -69,6 +69,9 @@ public sealed partial class UIManager : Component
 
     public StoreLinks Links = new();
 
+    /// <summary>Shows an address to copy when no browser opens it.</summary>
+    public LinkNotice? Notice;
+
     protected override void OnCreated()
     {
         World.Time.TimeScale = 1f;

@@ -25,6 +25,13 @@ public sealed record LaunchOptions
     /// <summary>Each frame advances the game by exactly 1/60 s, whatever the real frame time.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Show the pending reminder and exit, without the game.</summary>
+    public bool Notify { get; init; }
+    /// <summary>The custom data of the reminder whose action opened the game.</summary>
+    public string? FromReminder { get; init; }
+    /// <summary>The developer crash switch: "uncaught" or "caught".</summary>
+    public string? CrashTest { get; init; }
+
     /// <summary>The word that asks for every level of the catalogue.</summary>
     public const string AllLevels = "all";
 

@@ -1,7 +1,10 @@
-namespace Ironpaw.Engine.Input;
+using Ironpaw.Engine.Input;
+using static Ironpaw.Engine.Input.GameKeys;
+
+namespace Ironpaw.Game.Shared;
 
 /// <summary>The desktop controls the game ships with (keyboard and mouse, then gamepad); players rebind from here.</summary>
-public static class InputDefaults
+public static class DesktopControls
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -16,11 +19,6 @@ public static class InputDefaults
 
     // Keyboard axes travel like a stick: full in a third of a second, back as fast, snapping on reversal.
     const float StickRate = 3f;
-
-    /// <summary>The action behind a game key code, e.g. "Key.K".</summary>
-    public static string ActionOf(GameKey key) => KeyActions[(int)key];
-
-    static readonly string[] KeyActions = [.. Enum.GetValues<GameKey>().Select(k => "Key." + k)];
 
     /// <summary>A fresh set of actions with their default bindings.</summary>
     public static InputAction[] Create() =>

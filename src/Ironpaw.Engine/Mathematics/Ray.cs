@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Engine.Rendering;
+namespace Ironpaw.Engine.Mathematics;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Engine.Rendering;
+namespace Ironpaw.Engine.Mathematics;
 
 /// <summary>An axis-aligned box by centre and half size.</summary>
 [Serializable]
