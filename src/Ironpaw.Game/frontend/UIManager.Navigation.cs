@@ -65,10 +65,13 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        LinkNotice.OpenThroughMenu(Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.moreURL) ?? Links.MoreGames);
     }
 
-    public void RateNow() => LinkNotice.OpenThroughMenu(Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.rateURL) ?? Links.AppPage);
+
+    /// <summary>The ad configuration may name newer pages than the built-in ones.</summary>
+    static string? Configured(string? link) => string.IsNullOrEmpty(link) ? null : link;
 
     /// <summary>Quits, but asks first while a level is being played: its progress would be lost.</summary>
     public void Exit()
