@@ -15,6 +15,8 @@ public static class CommandLine
           --data-dir DIR      keep the log and preferences in DIR (default: $IRONPAW_DATA_DIR,
                               else $XDG_DATA_HOME/ironpaw, else ~/.local/share/ironpaw)
           --seed N            seed the random source, for repeatable runs
+          --ads-server URL    ask this ad server for ads (default: $IRONPAW_ADS_SERVER, else none:
+                              every ad fails to load and play goes on without ads)
           --width W           window width in pixels, 200 to 7680 (default 1280)
           --height H          window height in pixels, 200 to 4320 (default 720)
           --fullscreen        start in full screen
@@ -76,6 +78,7 @@ public static class CommandLine
                 "--height" => options with { Height = WindowSide(flag, Value(), MaxHeight) },
                 "--seed" => options with { Seed = Seed(Value()) },
                 "--data-dir" => options with { DataDir = Value() },
+                "--ads-server" => options with { AdsServer = Value() },
                 "--screenshot" => options with { ScreenshotPath = Screenshot(Value()) },
                 _ when flag.StartsWith('-') => throw new CommandLineException($"unknown option '{Shorten(flag)}'"),
                 _ => throw new CommandLineException($"unexpected argument '{Shorten(flag)}'"),

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The ad server's base address; null keeps the configured one.</summary>
+    public string? AdsServer { get; init; }
     public ulong? Seed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
