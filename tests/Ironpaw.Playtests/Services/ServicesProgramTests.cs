@@ -75,6 +75,20 @@ public sealed class ServicesProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("On Day 3")]
+    [InlineData(null)]
+    public void A_start_from_a_reminder_reports_the_click_and_a_normal_start_does_not(string? data)
+    {
+        using var collector = new LoopbackServer();
+        string[] reminder = data is null ? [] : ["--from-reminder", data];
+        var run = Game(new Dictionary<string, string> { [ServiceSettings.AnalyticsVariable] = collector.Address }, ["--frames", "3000", .. reminder]);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(collector.WaitFor("game_start", 5), run.Output);
+        Assert.Equal(data is not null, collector.AnyBodyContains("notification_click"));
+        if (data is not null) Assert.True(collector.AnyBodyContains(data));
+    }
+
+    [Theory]
     [InlineData("uncaught", "Uncaught exception created from UI.", "Causing a platform crash.")]
     [InlineData("caught", "This exception should be caught", "Catching an logging an exception.")]
     public void The_developer_crash_switch_reaches_the_crash_report_ingest(string kind, string report, string line)
