@@ -81,7 +81,8 @@ public sealed class DesktopNotifications : IDisposable
         writer.WriteMethodCallHeader(Service, ObjectPath, Interface, "Notify", "susssasa{sv}i");
         writer.WriteString(appName);
         writer.WriteUInt32(replaces);
-        writer.WriteString(iconPath);
+        // No small icon: the game's picture goes as the image, which servers show large.
+        writer.WriteString("");
         writer.WriteString(title);
         writer.WriteString(text);
         writer.WriteArray(new[] { DefaultAction, actionLabel });

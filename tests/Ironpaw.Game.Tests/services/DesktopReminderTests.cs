@@ -57,7 +57,7 @@ public sealed class DesktopReminderTests : IDisposable
         now += TimeSpan.FromMinutes(1);
         var first = NextShown(1);
         Assert.NotNull(first);
-        Assert.Equal(("Ironpaw", "Ironpaw", "Day 3 is ready", "/opt/ironpaw/icon_0.png"), (first.App, first.Title, first.Text, first.ImagePath));
+        Assert.Equal(("Ironpaw", "Ironpaw", "Day 3 is ready", "", "/opt/ironpaw/icon_0.png"), (first.App, first.Title, first.Text, first.Icon, first.ImagePath));
         Assert.Equal(DesktopNotifications.DefaultAction, first.Actions[0]);
         Assert.Null(service!.Pending);
 
