@@ -65,12 +65,17 @@ public sealed class ServicesProgramTests : IDisposable
     }
 
     [Fact]
-    public void A_collector_that_never_answers_does_not_hold_the_quit_past_two_seconds()
+    public void A_collector_and_an_ingest_that_never_answer_do_not_hold_the_quit_past_two_seconds()
     {
         using var collector = new LoopbackServer { Stall = true };
-        var run = Game(new Dictionary<string, string> { [ServiceSettings.AnalyticsVariable] = collector.Address }, "--frames", "3000");
+        var run = Game(new Dictionary<string, string>
+        {
+            [ServiceSettings.AnalyticsVariable] = collector.Address,
+            [ServiceSettings.CrashDsnVariable] = $"http://0123456789abcdef@127.0.0.1:{collector.Port}/7",
+        }, "--frames", "3000", "--crash-test", "caught");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(collector.AnyBodyContains("game_start"), "game_start reached the collector");
+        Assert.True(collector.AnyBodyContains("This exception should be caught"), "the report reached the ingest");
         Assert.True(run.AfterLastFrame < TimeSpan.FromSeconds(2), $"the quit took {run.AfterLastFrame}");
     }
 
