@@ -62,7 +62,7 @@ public sealed partial class GameManager
     public void ReadyPlayer(int x)
     {
         if (TestingData || FormOf(x) is not { } form) return;
-        int skin = Prefs.GetInt("setTexture");
+        int skin = Prefs.GetInt(PrefKeys.SetTexture);
         foreach (var m in form.PlayerData)
             if (m.MaterialVal is not null && skin >= 0 && skin < m.TextureVal.Count)
                 m.MaterialVal.MainTexture = m.TextureVal[skin];
