@@ -5,6 +5,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
 namespace Ironpaw.Content.Scenes;
@@ -50,7 +51,7 @@ public sealed class ShopStage : Component
                 Booth(stage.Transform, paints, at);
                 entry.Players.Add(new Playerinfo
                 {
-                    PlayerId = $"Player{set}_{skin}",
+                    PlayerId = PrefKeys.Owned(set, skin),
                     Name = name,
                     Price = price,
                     Player = Characters(stage.Transform, prefabs.Sets[set], skin, at),
