@@ -30,6 +30,7 @@ public static class GameplayScene
     public static IEnumerable<float> Build(Scene scene, LevelType mode)
     {
         var world = scene.World;
+        ServiceObjects.Ensure(world);
         // The level loader copies these templates while the city is built.
         LevelContent.LevelTemplates.RegisterAll(world);
         var site = CitySetting.Build(scene, mode);

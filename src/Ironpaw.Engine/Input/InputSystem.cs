@@ -79,6 +79,16 @@ public sealed class InputSystem : WorldSystem
         }
     }
 
+    /// <summary>The device the player used last: prompts name its controls.</summary>
+    public InputDevice LastDevice
+    {
+        get
+        {
+            Refresh();
+            return State.LastDevice;
+        }
+    }
+
     /// <summary>False while the game's window is in the background.</summary>
     public bool HasFocus
     {

@@ -52,6 +52,9 @@ public sealed class LevelButton : Component
         MyLevelSelection.ins?.SetLevel(LevelNo);
     }
 
+    /// <summary>The lock cover's click: a locked level is not chosen, but says what opens it.</summary>
+    public void ExplainLock() => MyLevelSelection.ins?.ExplainLocked(LevelNo);
+
     public void SnapChildToCenter()
     {
         myRect ??= GetComponent<UiRect>();

@@ -78,12 +78,19 @@ public sealed partial class MyLevelSelection : Component
         for (int i = 0; i < mode.LevelInfo.Count; i++) mode.LevelInfo[i].LevelBtn?.SetButton(C_Level >= i, C_Level);
     }
 
-    public void NextLevel() => SetLevel(Math.Min(C_Level + 1, Shown?.CurrentLevel ?? 0));
+    /// <summary>Past the last open level the next one is not chosen; the player is told what opens it instead.</summary>
+    public void NextLevel()
+    {
+        int unlocked = Shown?.CurrentLevel ?? 0;
+        if (C_Level + 1 > unlocked && ButtonOf(C_Level + 1) is not null) ExplainLocked(C_Level + 1);
+        else SetLevel(Math.Min(C_Level + 1, unlocked));
+    }
 
     public void PreviousLevel() => SetLevel(Math.Max(C_Level - 1, 0));
 
     public void SetLevel(int val)
     {
+        if (Shown?.LockNote is { } note) note.Value = LockHint;
         if (val != C_Level)
         {
             if (ButtonOf(C_Level) is { } old)

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Ads;
 using Ironpaw.Game.Cutscenes;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
@@ -64,10 +65,10 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        AppServices.OpenUrl(Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Links.MoreGames);
     }
 
-    public void RateNow() => AppServices.OpenUrl(Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Links.AppPage);
 
     public void Exit()
     {
@@ -102,6 +103,13 @@ public sealed partial class UIManager
     /// <summary>Esc and the gamepad's back button: close what is open, pause play, resume from pause.</summary>
     void OnBack()
     {
+        // An ad on screen takes Esc as its close.
+        if (AdScreen.ins is { Showing: true }) return;
+        if (Notice is { IsOpen: true })
+        {
+            Notice.Close();
+            return;
+        }
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();
@@ -109,6 +117,7 @@ public sealed partial class UIManager
         }
         if (rootInApp is { ActiveSelf: true })
         {
+            if (inappurchase.ins is { } shop && shop.CloseDialog()) return;
             rootInApp.SetActive(false);
             rootMainMenu?.SetActive(true);
             return;

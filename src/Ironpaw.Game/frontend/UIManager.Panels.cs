@@ -2,8 +2,10 @@ using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Ads;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
+using Ironpaw.Game.Services;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -81,8 +83,7 @@ public sealed partial class UIManager
     public void WatchRewardedVideo(int type)
     {
         watchVideoType = (WatchVideoType)type;
-        // The ad mediation shows the video for the reward placement once it exists; without it nothing is shown.
-        Log.Info("Rewarded video asked for: " + watchVideoType);
+        AdsSequence.instance?.ShowRewardedAds((int)AdsPlacement.onReward);
     }
 
     public void Coin2XWatchVideo()
@@ -103,6 +104,7 @@ public sealed partial class UIManager
                 break;
             case WatchVideoType.Coins:
                 Log.Info("Coin");
+                inappurchase.ins?.ifVideoWatched();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(watchVideoType), watchVideoType, "not a rewarded video kind");
@@ -123,7 +125,8 @@ public sealed partial class UIManager
             if (GameManager.levelUpInProgress) NextLevel();
             else if (GameManager.levelFailInProgress) Restart();
         }
-        // The analytics logger records the acceptance here once it exists.
-        Log.Info("New player accepted: " + GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True");
+        string accepted = GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True";
+        Log.Info("New player accepted: " + accepted);
+        FbAnalytics.f_base?.LogNewPlayerAccepted(accepted);
     }
 }

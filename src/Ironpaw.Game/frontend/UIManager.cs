@@ -8,6 +8,7 @@ using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Ads;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
@@ -71,6 +72,9 @@ public sealed partial class UIManager : Component
 
     public StoreLinks Links = new();
 
+    /// <summary>Shows an address to copy when no browser opens it.</summary>
+    public LinkNotice? Notice;
+
     protected override void OnCreated()
     {
         World.Time.TimeScale = 1f;
@@ -104,6 +108,7 @@ public sealed partial class UIManager : Component
         if (ins != this) return;
         World.Scenes.Loaded += OnSceneLoaded;
         World.Scenes.Unloaded += OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent += onRewardedVideoCompleted;
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
         CombatEvents.PlayerHealthChanged += ShowPlayerHealth;
         GameManager.CoinTotalChanged += ShowCoinTotal;
@@ -113,6 +118,7 @@ public sealed partial class UIManager : Component
     {
         World.Scenes.Loaded -= OnSceneLoaded;
         World.Scenes.Unloaded -= OnSceneUnloaded;
+        AdsSequence.onRewardedVideoAdCompletedEvent -= onRewardedVideoCompleted;
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
         CombatEvents.PlayerHealthChanged -= ShowPlayerHealth;
         GameManager.CoinTotalChanged -= ShowCoinTotal;

@@ -5,6 +5,7 @@ using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Shared;
+using Ironpaw.Game.Services;
 
 namespace Ironpaw.Game.Levelplay;
 
@@ -146,9 +147,13 @@ public sealed partial class GameManager
     /// <summary>The level's name for reports: the mode followed by the level index, e.g. "Career3".</summary>
     public string LevelName => GameMode.ToString() + levelNo.ToString(CultureInfo.InvariantCulture);
 
-    // The analytics logger reports here once it exists; until then the result goes to the log.
-    void ReportLevel(bool success) =>
+    void ReportLevel(bool success)
+    {
         Log.Info((success ? "Level success: " : "Level fail: ") + LevelName + " score " + levelScore.ToString(CultureInfo.InvariantCulture));
+        if (FbAnalytics.f_base is not { } analytics) return;
+        if (success) analytics.LogLevelSuccess(LevelName, levelScore);
+        else analytics.LogLevelFail(LevelName, levelScore);
+    }
 
     void ShowPoints()
     {

@@ -4,13 +4,10 @@ using Ironpaw.Game.Combat;
 
 namespace Ironpaw.Content.Assembly;
 
-/// <summary>
-/// Stands in for the tornado until it exists: a funnel of dust that, after its time, ends the
-/// attack the way the tornado will, so the hero is never left in a power attack.
-/// </summary>
-public sealed class PlaceholderFunnel : Component
+/// <summary>How long the hero's tornado blows: after its time it ends the attack, so the hero is never left in it.</summary>
+public sealed class TornadoLifetime : Component
 {
-    public float Duration = 3f;
+    public float Duration = 8f;
     public ProjectileController? Owner;
 
     protected override void OnEnabled() => StartRoutine(End());

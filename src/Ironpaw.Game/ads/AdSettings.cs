@@ -1,0 +1,9 @@
+namespace Ironpaw.Game.Ads;
+
+/// <summary>Where the ad services are asked: configuration with defaults, overridable at start. Empty asks nothing.</summary>
+[Serializable]
+public sealed class AdSettings
+{
+    /// <summary>The ad server's base address (scheme, host, port); every service's client asks it.</summary>
+    public string ServerAddress = "";
+}
