@@ -2,7 +2,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Missions;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>The dog's mission actions, bound to the mouth models, stream, close-up camera and capture point of its model.</summary>
 public static class DogActions

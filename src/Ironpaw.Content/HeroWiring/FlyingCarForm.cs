@@ -11,7 +11,7 @@ using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Traffic;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>
 /// Set 2's flying police car as a playable form: the vehicle kit drives it (driven by the player),

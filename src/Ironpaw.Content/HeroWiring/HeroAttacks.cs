@@ -3,7 +3,7 @@ using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Combat;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>
 /// The robot's attacks: its clips' "Shoot" events release slot 0 (the blow of a punch or kick),

@@ -13,7 +13,7 @@ using Ironpaw.Game.Player.Cameras;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>
 /// The gameplay roster from the character prefabs: per set the robot and its second form with
@@ -59,7 +59,7 @@ public static class HeroRoster
                 RoboToDog = Change(world, set.RoboToSecond, switcher),
                 DogToRobo = Change(world, set.SecondToRobo, switcher),
             });
-            LevelContent.Pickups.Equip(forms);
+            Levels.Objects.Pickups.Equip(forms);
             gm.Players.Add(forms);
         }
         world.Destroy(holder);

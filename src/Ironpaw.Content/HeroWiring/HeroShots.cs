@@ -6,7 +6,7 @@ using Ironpaw.Game.Combat;
 using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>The hero's shot and effect templates: the short invisible blow of a punch or kick, the seeking missile, the power blast and the tornado.</summary>
 public sealed class HeroShots
@@ -43,7 +43,7 @@ public sealed class HeroShots
         var power = EffectPack.Explosion(world, PowerBlast, sounds.Get(GameSounds.PowerUp), scale: 1.6f);
         power.GetComponent<OneShotEffect>()!.lifetime = 0f;
 
-        var funnel = Assembly.TornadoFunnel.Template(world, Funnel);
+        var funnel = HeroWiring.TornadoFunnel.Template(world, Funnel);
 
         var shots = new HeroShots { BlowShot = blow, MissileShot = missile, Power = power, TornadoFunnel = funnel };
         world.Assets.Add(AssetName, shots);

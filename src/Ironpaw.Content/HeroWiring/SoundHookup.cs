@@ -2,7 +2,7 @@ using Ironpaw.Content.Sounds;
 using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Sfx;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>Fills the run's sound-effect player with the game's clips, so effects by name ("Kick", "Click", ...) play.</summary>
 public static class SoundHookup

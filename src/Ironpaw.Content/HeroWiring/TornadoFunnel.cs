@@ -7,7 +7,7 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Effects;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>
 /// The hero's tornado: a storm column with its wind, the seizing and throwing <see cref="MyTornado"/>

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Routines;
 using Ironpaw.Game.Combat;
 
-namespace Ironpaw.Content.Assembly;
+namespace Ironpaw.Content.HeroWiring;
 
 /// <summary>How long the hero's tornado blows: after its time it ends the attack, so the hero is never left in it.</summary>
 public sealed class TornadoLifetime : Component

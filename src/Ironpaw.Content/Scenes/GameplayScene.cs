@@ -1,7 +1,8 @@
 using System.Numerics;
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
+using Ironpaw.Content.Looks;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
@@ -32,11 +33,11 @@ public static class GameplayScene
         var world = scene.World;
         ServiceObjects.Ensure(world);
         // The level loader copies these templates while the city is built.
-        LevelContent.LevelTemplates.RegisterAll(world);
+        Levels.Objects.LevelTemplates.RegisterAll(world);
         var site = CitySetting.Build(scene, mode);
         yield return 0.6f;
 
-        if (site.Root.GetComponentInChildren<Lighting>(includeInactive: true) is null) Light(world);
+        if (site.Root.GetComponentInChildren<Lighting>(includeInactive: true) is null) Look.Add(world);
         if (site.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null) Ground(world);
 
         // A level with faults in its data is refused with the reason; one whose parts are not all built plays with their stand-ins.
@@ -68,7 +69,7 @@ public static class GameplayScene
         cutScene.AddComponent<Camera>().Depth = 2f;
         cutScene.SetActive(false);
         gm.CutSceneCamera = cutScene;
-        LevelContent.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
+        Levels.Objects.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
         LevelEndStage.Build(world, emotes, Sets);
         new Entity(world, "Slow Motion").AddComponent<SlowMotion>();
     }
@@ -86,15 +87,13 @@ public static class GameplayScene
     static string? Refusal(LevelCatalogue levels, int level) =>
         levels.FileFaults.Count > 0 || level < 0 || level >= levels.Entries.Count || !levels.Entries[level].IsValid ? levels.WhyNotPlayable(level) : null;
 
-    static void Light(World world)
+    static readonly LightLook Look = new(Elevation: 48f, Azimuth: -135f)
     {
-        var lighting = new Entity(world, "Lighting").AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 48f, azimuth: -135f);
-        lighting.SunColor = Color.FromHex(0xFFF0DA);
-        lighting.AmbientColor = Color.FromHex(0x8F9AB0);
-        lighting.FogStart = 80f;
-        lighting.FogEnd = 320f;
-    }
+        SunColor = Color.FromHex(0xFFF0DA),
+        AmbientColor = Color.FromHex(0x8F9AB0),
+        FogStart = 80f,
+        FogEnd = 320f,
+    };
 
     // Until the city stands here: a lit square with a few blocks to move among.
     static void Ground(World world)

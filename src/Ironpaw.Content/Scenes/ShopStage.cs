@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
@@ -37,7 +38,7 @@ public sealed class ShopStage : Component
         var stage = new Entity(World, "Shop Stage", Transform);
         stage.Transform.Position = Origin;
         var paints = new Paints();
-        Light(stage);
+        Look.AddTo(stage);
         int booth = 0;
         for (int set = 0; set < Catalogue.Length && set < prefabs.Sets.Count; set++)
         {
@@ -75,7 +76,7 @@ public sealed class ShopStage : Component
     Entity Characters(Transform stage, HeroSet set, int skin, Vector3 at)
     {
         var robot = Copy(stage, set.Robot, set.FormSkins[0], skin, at + new Vector3(1.15f, 0f, 0.35f), -14f);
-        if (set.Index == Assembly.HeroRoster.FlyingCarSet)
+        if (set.Index == HeroWiring.HeroRoster.FlyingCarSet)
         {
             Copy(stage, set.SecondForm, set.FormSkins[1], skin, at + new Vector3(-1.35f, 0f, -0.4f), 38f);
             return robot;
@@ -159,17 +160,15 @@ public sealed class ShopStage : Component
     }
 
     // The stage's own light while the shop is open; the menu's dusk returns when it closes.
-    static void Light(Entity stage)
+    static readonly LightLook Look = new(Elevation: 42f, Azimuth: 20f)
     {
-        var lighting = stage.AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 42f, azimuth: 20f);
-        lighting.SunColor = Color.FromHex(0xFFF4E4);
-        lighting.SunIntensity = 1.05f;
-        lighting.AmbientColor = Color.FromHex(0x7C86A4);
-        lighting.FogEnabled = false;
-        lighting.SkyTopColor = Color.FromHex(0x0C1322);
-        lighting.SkyHorizonColor = Color.FromHex(0x1A2540);
-    }
+        SunColor = Color.FromHex(0xFFF4E4),
+        SunIntensity = 1.05f,
+        AmbientColor = Color.FromHex(0x7C86A4),
+        FogEnabled = false,
+        SkyTopColor = Color.FromHex(0x0C1322),
+        SkyHorizonColor = Color.FromHex(0x1A2540),
+    };
 
     static readonly Lazy<Material> Spot = new(() =>
         new Material("Shop Spot", Color.FromHex(0xFFF2C8, 0.5f)) { Lit = false, Blend = BlendMode.Additive, EmissionColor = Color.FromHex(0x806A40) });

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Content.Screens;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>The floating "+points" text's animation: each time it is switched on it rises and fades, then switches itself off.</summary>
 public sealed class FloatingScore : Component

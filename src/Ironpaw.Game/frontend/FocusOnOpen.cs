@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Content.Screens;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// Gives a panel's main control the keyboard focus whenever the panel opens, so Enter confirms at

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Content.Screens;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>The way out of a level that cannot start: back to the first scene and on to the menu.</summary>
 public sealed class LevelProblem : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Content.Screens;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>Bobs a pointing hand towards what it points at; real time, so it moves in the pause too.</summary>
 public sealed class PointingHand : Component

@@ -1,8 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game.Frontend;
 
-namespace Ironpaw.Content.Screens;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// Keeps the keys' and pad's focus in the shop: when the focused button goes away (the buy button

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Player;
 
-namespace Ironpaw.Content.Screens;
+namespace Ironpaw.Game.Frontend;
 
 /// <summary>Shows the HUD's transform button only while the hero may change form (a two-form set, in control, no change running).</summary>
 public sealed class TransformButtonShow : Component

@@ -6,7 +6,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Cutscenes;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The level prefab "Bystander": a passer-by who steps out into the street towards the level's

@@ -11,7 +11,7 @@ using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Minimap;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The checkpoints a level file places: stars, things to dig up, suspects to sniff out, and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Levelplay;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The light column over a mission target, seen over the roofs from across the city: shown while

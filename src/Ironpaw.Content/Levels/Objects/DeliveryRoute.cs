@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Missions;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// One delivery of a pick-and-drop level: the pick-up where the object stands and the drop-off at

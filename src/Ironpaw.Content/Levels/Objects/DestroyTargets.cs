@@ -12,7 +12,7 @@ using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Minimap;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The things Destroy levels ask the hero to blow up: the parked getaway car ("TargetVehicle"),

@@ -13,7 +13,7 @@ using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Traffic;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The level's "EnemyCar" (the armoured car, driving round its block with a turret that follows

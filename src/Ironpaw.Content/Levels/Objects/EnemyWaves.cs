@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Enemies;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// Enemies that keep coming: "EnemyWave" holds squads of troopers, switched off, and sends one

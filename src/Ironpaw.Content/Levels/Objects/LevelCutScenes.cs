@@ -5,7 +5,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Game.Cutscenes;
 using Ironpaw.Game.Player.Cameras;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// Gives each loaded level its cutscenes from the level data, once the scene has the cutscene

@@ -8,7 +8,7 @@ using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The playable templates a level file names, registered under the loader's prefab names so a

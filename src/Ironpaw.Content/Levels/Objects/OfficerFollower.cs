@@ -7,7 +7,7 @@ using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Player;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The police officer who walks behind the hero on the navigation mesh once the opening scene is

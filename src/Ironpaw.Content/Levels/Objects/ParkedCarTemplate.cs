@@ -2,7 +2,7 @@ using Ironpaw.Content.Street;
 using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Traffic;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The level files' "IdleVehicle": a street car left parked where the level puts it, with nobody at

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Game.Missions;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// Shows the model of the kind the level chose for its pickup and hands it to the pickup as its

@@ -9,7 +9,7 @@ using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Effects;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The level's "Pickup": one template for the three kinds — a gold coin, a gun crate and a health

@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Game.Cutscenes;
 using Ironpaw.Game.Enemies;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// Hands the route points the level file hung under this object ("Route 0", "Route 1", ...) to

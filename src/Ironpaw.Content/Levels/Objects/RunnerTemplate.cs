@@ -4,7 +4,7 @@ using Ironpaw.Engine.Navigation;
 using Ironpaw.Game.Enemies;
 using Ironpaw.Kits.Minimap;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The level prefab "Runner": a group node holding the thief figure with its agent, runner and

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Minimap;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// Links a level's parked targets in the order the level file lists them: each one's next is the

@@ -13,7 +13,7 @@ using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>
 /// The passenger levels' templates: "Passenger" (a waving fare with its bindings; its first route

@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Content.LevelContent;
+namespace Ironpaw.Content.Levels.Objects;
 
 /// <summary>Blinks a warning light on and off, on for a short flash in each <see cref="period"/>.</summary>
 public sealed class WarningBlink : Component
