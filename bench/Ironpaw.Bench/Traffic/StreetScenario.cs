@@ -56,6 +56,9 @@ public static class StreetScenario
             report("street", "moving_cars", world.FindComponents<Ironpaw.Kits.Vehicles.CarController>().Count(c => c.speed > 1f), "cars");
             report("street", "enemies_engaged", world.FindComponents<AIController>().Count(a => a.isEnemyDetected), "enemies");
             report("street", "walkers_running", world.FindComponents<PedestrianAI>().Count(p => p.IsRunning), "walkers");
+            var drawn = world.GetOrAddSystem<RenderSystem>().DrawList;
+            report("street", "renderers", drawn.RenderersConsidered, "renderers");
+            report("street", "renderers_culled", drawn.RenderersCulled, "renderers");
             Window(world, creator, report);
         }
         finally

@@ -16,5 +16,8 @@ public static class AdsConfiguration
     public static void Apply(string? commandLine, Func<string, string?> environment) =>
         ServerAddress = commandLine ?? environment(ServerVariable) ?? ServerAddress;
 
-    public static AdSettings Create() => new() { ServerAddress = ServerAddress };
+    /// <summary>The game's identifier, which names its configuration document on the server.</summary>
+    public static string PackageId { get; set; } = GameLinks.Create().AppId;
+
+    public static AdSettings Create() => new() { ServerAddress = ServerAddress, PackageId = PackageId };
 }

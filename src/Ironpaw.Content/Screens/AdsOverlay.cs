@@ -21,6 +21,9 @@ public static class AdsOverlay
         AdCard(root);
         var ads = root.AddComponent<AdsSequence>();
         ads.Settings = AdsConfiguration.Create();
+        root.AddComponent<Icon_CrossPromo>();
+        root.AddComponent<Reader>();
+        root.AddComponent<LoadRewarded>();
         return ads;
     }
 

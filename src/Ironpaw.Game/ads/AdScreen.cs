@@ -1,8 +1,8 @@
 using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.Ads;
 
 namespace Ironpaw.Game.Ads;
@@ -105,6 +105,8 @@ public sealed class AdScreen : Component, IAdPresenter
     {
         if (shown is null) return;
         elapsed += World.Time.UnscaledDeltaTime;
+        // A scene that starts under the card sets its own clock; that is what the close gives back.
+        if (World.Time.TimeScale > PausedTimeScale) HoldTime();
         Tick();
     }
 
@@ -157,17 +159,22 @@ public sealed class AdScreen : Component, IAdPresenter
 
     void OpenClickThrough()
     {
-        if (shown?.Creative.ClickThrough is { Length: > 0 } address) AppServices.OpenUrl(address);
+        if (shown?.Creative.ClickThrough is { Length: > 0 } address) LinkNotice.OpenThroughMenu(address);
     }
 
     /// <summary>Holds play and sound while a full-screen ad is up.</summary>
     void Hold()
     {
-        heldTimeScale = World.Time.TimeScale;
-        World.Time.TimeScale = Math.Min(heldTimeScale, PausedTimeScale);
+        HoldTime();
         var master = World.GetOrAddSystem<AudioSystem>().Mixer.Master;
         heldVolume = master.VolumeDecibels;
         master.VolumeDecibels = AudioMixer.SilentDecibels;
+    }
+
+    void HoldTime()
+    {
+        heldTimeScale = World.Time.TimeScale;
+        World.Time.TimeScale = Math.Min(heldTimeScale, PausedTimeScale);
     }
 
     void Finish()

@@ -4,6 +4,9 @@ namespace Ironpaw.Game.Ads;
 [Serializable]
 public sealed class AdSettings
 {
-    /// <summary>The ad server's base address (scheme, host, port); every service's client asks it.</summary>
+    /// <summary>The ad and configuration server's base address (scheme, host, port); every service's client asks it.</summary>
     public string ServerAddress = "";
+
+    /// <summary>Names the game's configuration document on the server: "AdsXML/" + this + ".xml".</summary>
+    public string PackageId = "";
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Shared;
 
@@ -72,7 +71,7 @@ public sealed partial class AdsSequence
             var list = new List<MyInterstitialAdsMediation>(4);
             for (int n = 0; n < 4; n++)
             {
-                var drawn = (MyInterstitialAdsMediation)Rng.Shared.RangeExclusive(0, 5);
+                var drawn = (MyInterstitialAdsMediation)AdsSequence.Random.RangeExclusive(0, 5);
                 Log.Info(drawn.ToString());
                 list.Add(drawn);
             }

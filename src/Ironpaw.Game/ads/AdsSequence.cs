@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Kits.Ads;
 
@@ -18,6 +19,9 @@ public sealed partial class AdsSequence : Component
 
     /// <summary>The device had a network route at start-up.</summary>
     public static bool Internet_Available;
+
+    /// <summary>The ads' own dice: what they draw must not shift the seeded random source play depends on.</summary>
+    public static readonly Rng Random = new((ulong)Environment.TickCount64);
 
     static Action? completed;
 

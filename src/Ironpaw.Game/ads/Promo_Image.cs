@@ -1,9 +1,5 @@
-using System.Globalization;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Mathematics;
-using Ironpaw.Engine.Platform;
-using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 
@@ -13,10 +9,8 @@ namespace Ironpaw.Game.Ads;
 /// The publisher's other games: a cached picture shown as a strip or as a full-screen pop-up (which
 /// counts as an interstitial network), with a control that opens the game's store page.
 /// </summary>
-public sealed class Promo_Image : Component
+public sealed class Promo_Image : CrossPromoList
 {
-    public const string CacheFolderName = "promo";
-
     public static Promo_Image? ins;
 
     public Image? promoImage;
@@ -24,15 +18,14 @@ public sealed class Promo_Image : Component
 
     /// <summary>The pop-up's panel around its picture (close and play controls); the picture alone when unset.</summary>
     public Entity? Interst_panel;
-    public List<string> store_Ids = [];
-    public List<string> img_Links = [];
-    public int random_No;
+
     public string Interst_storeLink = "";
 
-    /// <summary>Where the pictures are cached: a folder of its own inside the data folder.</summary>
-    public static string CacheFolder => Path.Combine(DataFolder.Current, CacheFolderName);
+    protected override string StoreKey => "storeLink";
+    protected override string ImageKey => "imgLink";
+    protected override string NameKey => "ImageName_";
 
-    public static string ImageNameKey(int n) => "ImageName_" + n.ToString(CultureInfo.InvariantCulture);
+    Entity? PopUp => Interst_panel ?? Interst_promoImage?.Entity;
 
     protected override void OnFirstFrame()
     {
@@ -40,8 +33,6 @@ public sealed class Promo_Image : Component
         promoImage?.Entity.SetActive(false);
         PopUp?.SetActive(false);
     }
-
-    Entity? PopUp => Interst_panel ?? Interst_promoImage?.Entity;
 
     protected override void OnDestroyed()
     {
@@ -52,9 +43,9 @@ public sealed class Promo_Image : Component
     public bool showPopUp(int PromoType)
     {
         if (img_Links.Count == 0) return false;
-        random_No = Rng.Shared.RangeExclusive(0, img_Links.Count);
+        random_No = AdsSequence.Random.RangeExclusive(0, img_Links.Count);
         Log.Info("Not Clicked");
-        if (LoadSprite(Prefs.GetString(ImageNameKey(random_No))) is not { } sprite) return false;
+        if (LoadSprite(Prefs.GetString(FileNameKey(random_No))) is not { } sprite) return false;
         if (PromoType == 1)
         {
             if (Interst_promoImage is null || random_No >= store_Ids.Count) return false;
@@ -76,27 +67,7 @@ public sealed class Promo_Image : Component
 
     public void destroyInterstPromo() => PopUp?.SetActive(false);
 
-    public void playLink()
-    {
-        if (random_No >= 0 && random_No < store_Ids.Count) AppServices.OpenUrl(store_Ids[random_No]);
-    }
+    public void playLink() => Open(random_No);
 
-    public void play_InterstLink() => AppServices.OpenUrl(Interst_storeLink);
-
-    /// <summary>A cached picture by file name, or null when there is none (or it is damaged).</summary>
-    public static Texture2D? LoadSprite(string name)
-    {
-        if (name.Length == 0 || !PromoFileName.IsSafe(name)) return null;
-        string path = Path.Combine(CacheFolder, name);
-        if (!File.Exists(path)) return null;
-        try
-        {
-            return Texture2D.Load(path);
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
-        {
-            Log.Warning("Cached promotion image unusable: " + e.Message);
-            return null;
-        }
-    }
+    public void play_InterstLink() => Open(Interst_storeLink);
 }

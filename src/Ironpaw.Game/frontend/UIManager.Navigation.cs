@@ -65,15 +65,20 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        LinkNotice.OpenThroughMenu(Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.moreURL) ?? Links.MoreGames);
     }
 
-    public void RateNow() => LinkNotice.OpenThroughMenu(Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.rateURL) ?? Links.AppPage);
 
+    /// <summary>The ad configuration may name newer pages than the built-in ones.</summary>
+    static string? Configured(string? link) => string.IsNullOrEmpty(link) ? null : link;
+
+    /// <summary>Quits, but asks first while a level is being played: its progress would be lost.</summary>
     public void Exit()
     {
         ButtonSound();
-        AppServices.Quit();
+        if (LevelRunning && PnlExitConfirm is not null) PnlExitConfirm.SetActive(true);
+        else AppServices.Quit();
     }
 
     public void Pause()
@@ -110,6 +115,7 @@ public sealed partial class UIManager
             Notice.Close();
             return;
         }
+        if (CloseCard()) return;
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();

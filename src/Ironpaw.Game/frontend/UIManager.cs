@@ -75,6 +75,9 @@ public sealed partial class UIManager : Component
     /// <summary>Shows an address to copy when no browser opens it.</summary>
     public LinkNotice? Notice;
 
+    /// <summary>Over the pause panel: the question before quitting a level, and the card of the controls.</summary>
+    public Entity? PnlExitConfirm, PnlControls;
+
     protected override void OnCreated()
     {
         World.Time.TimeScale = 1f;

@@ -26,4 +26,15 @@ public static class AdImageDecoder
             throw new AdLoadException("the image could not be decoded: " + result);
         return new Texture2D(size.Width, size.Height, bitmap.Bytes, name);
     }
+
+    /// <summary>The picture checked and decoded as above, written out again as a plain PNG.</summary>
+    public static byte[] ToPng(byte[] bytes, int maxSide)
+    {
+        var texture = Decode(bytes, maxSide, "promotion");
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        System.Runtime.InteropServices.Marshal.Copy(texture.Pixels, 0, bitmap.GetPixels(), texture.Pixels.Length);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new AdLoadException("the image could not be written as PNG");
+        return data.ToArray();
+    }
 }

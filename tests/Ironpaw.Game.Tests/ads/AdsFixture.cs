@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Ads;
@@ -17,8 +18,11 @@ public sealed class AdsFixture : IDisposable
     public readonly AdsSequence Ads;
     public readonly AdScreen Screen;
 
+    public readonly List<string> Opened = [];
+
     public AdsFixture(string serverAddress = "", bool testAds = false, Action<AdsSequence>? configure = null)
     {
+        AppServices.Links = new LinkOpener((_, arguments) => Opened.Add(arguments[0]));
         DataFolder.Current = folder;
         Prefs.Store = new PreferenceStore(folder);
         adAvailable.Reset();
@@ -42,13 +46,34 @@ public sealed class AdsFixture : IDisposable
         screen.imgBanner = new Entity(world, "Banner", canvas.Transform).AddComponent<Image>();
         screen.imgTopBanner = new Entity(world, "Top Banner", canvas.Transform).AddComponent<Image>();
         var ads = root.AddComponent<AdsSequence>();
-        ads.Settings = new AdSettings { ServerAddress = serverAddress };
+        ads.Settings = new AdSettings { ServerAddress = serverAddress, PackageId = "com.ironpaw.test" };
         ads.Test_Ads = testAds;
         return (ads, screen);
     }
 
+    /// <summary>The cross-promotion with its strip and pop-up pictures, as the ad overlay carries them.</summary>
+    public (Promo_Image Promo, Icon_CrossPromo Icons) AddPromotion()
+    {
+        var root = Ads.Entity;
+        var promo = root.AddComponent<Promo_Image>();
+        promo.promoImage = new Entity(World, "Strip", root.Transform).AddComponent<Image>();
+        promo.Interst_promoImage = new Entity(World, "Pop-up", root.Transform).AddComponent<Image>();
+        var icons = root.AddComponent<Icon_CrossPromo>();
+        Step();
+        return (promo, icons);
+    }
+
+    /// <summary>The configuration reader; it fetches at the next frame.</summary>
+    public Reader AddReader(Reachability reachability = Reachability.ReachableViaLocalAreaNetwork)
+    {
+        var reader = Ads.Entity.AddComponent<Reader>();
+        reader.reachability = () => reachability;
+        return reader;
+    }
+
     public void Dispose()
     {
+        AppServices.Links = new LinkOpener();
         Log.Dispose();
         World.Dispose();
         Directory.Delete(folder, true);
