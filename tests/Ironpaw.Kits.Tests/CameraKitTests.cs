@@ -5,7 +5,7 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Kits.Cameras;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class CameraKitTests : KitWorld
 {

@@ -5,9 +5,9 @@ using Ironpaw.Kits.Pedestrians;
 using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
-namespace Ironpaw.Game.Tests.Traffic;
+namespace Ironpaw.Kits.Tests.Traffic;
 
 /// <summary>Lights, crossings, passing and looks: the rules of the street between cars and walkers.</summary>
 public class StreetRulesTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class RoadGraphTests
 {

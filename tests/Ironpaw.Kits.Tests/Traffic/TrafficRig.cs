@@ -7,7 +7,7 @@ using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 
-namespace Ironpaw.Game.Tests.Traffic;
+namespace Ironpaw.Kits.Tests.Traffic;
 
 /// <summary>Cars, pedestrians and streets made of engine primitives.</summary>
 static class TrafficRig

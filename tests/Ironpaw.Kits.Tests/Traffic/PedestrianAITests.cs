@@ -3,9 +3,9 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Pedestrians;
 using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
-namespace Ironpaw.Game.Tests.Traffic;
+namespace Ironpaw.Kits.Tests.Traffic;
 
 public class PedestrianAITests
 {

@@ -7,7 +7,7 @@ using Ironpaw.Kits.Minimap;
 using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class MinimapTests : KitWorld
 {

@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Motor;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class CharacterMotorTests : KitWorld
 {

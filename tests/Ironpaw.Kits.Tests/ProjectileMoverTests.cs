@@ -5,7 +5,7 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class ProjectileMoverTests : KitWorld
 {

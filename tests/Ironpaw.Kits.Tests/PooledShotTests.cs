@@ -5,7 +5,7 @@ using Ironpaw.Engine.Rendering;
 using Ironpaw.Kits.Effects;
 using Ironpaw.Kits.Projectiles;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 /// <summary>Shots and effects taken again from their pools fly and play as fresh copies do.</summary>
 public class PooledShotTests : KitWorld

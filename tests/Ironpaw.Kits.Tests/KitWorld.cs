@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 /// <summary>A fresh world stepped at 60 frames a second, with builders for static boxes.</summary>
 public abstract class KitWorld : IDisposable

@@ -4,9 +4,9 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
-namespace Ironpaw.Game.Tests.Traffic;
+namespace Ironpaw.Kits.Tests.Traffic;
 
 public class TrafficAITests
 {

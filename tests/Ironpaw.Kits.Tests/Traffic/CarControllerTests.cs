@@ -2,9 +2,9 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Kits.Traffic;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
-namespace Ironpaw.Game.Tests.Traffic;
+namespace Ironpaw.Kits.Tests.Traffic;
 
 public class CarControllerTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Removal;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class TimedRemovalTests : KitWorld
 {

@@ -2,7 +2,7 @@ using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Kits.Sfx;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class SfxPlayerTests : KitWorld
 {

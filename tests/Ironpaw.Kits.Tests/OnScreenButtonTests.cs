@@ -5,7 +5,7 @@ using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Kits.Controls;
 
-namespace Ironpaw.Game.Tests.Kits;
+namespace Ironpaw.Kits.Tests;
 
 public class OnScreenButtonTests : IDisposable
 {
