@@ -10,9 +10,9 @@ public abstract class KitWorld : IDisposable
     protected const float Frame = 1f / 60f;
     protected readonly World world = new();
 
-    protected void Frames(int count)
+    protected void Frames(int count, float dt = Frame)
     {
-        for (int i = 0; i < count; i++) world.Step(Frame);
+        for (int i = 0; i < count; i++) world.Step(dt);
     }
 
     protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
@@ -28,7 +28,7 @@ public abstract class KitWorld : IDisposable
     /// <summary>A 200 m slab whose top is at height 0.</summary>
     protected static Entity Ground() => Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         world.Dispose();
         GC.SuppressFinalize(this);

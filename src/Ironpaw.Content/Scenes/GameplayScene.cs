@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
-using Ironpaw.Content.Looks;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
@@ -36,9 +35,6 @@ public static class GameplayScene
         Levels.Objects.LevelTemplates.RegisterAll(world);
         var site = CitySetting.Build(scene, mode);
         yield return 0.6f;
-
-        if (site.Root.GetComponentInChildren<Lighting>(includeInactive: true) is null) Look.Add(world);
-        if (site.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null) Ground(world);
 
         // A level with faults in its data is refused with the reason; one whose parts are not all built plays with their stand-ins.
         if (Refusal(site.Levels, mode == LevelType.Survival ? 0 : StoredLevel(site.Levels, mode)) is { } problem)
@@ -86,26 +82,4 @@ public static class GameplayScene
 
     static string? Refusal(LevelCatalogue levels, int level) =>
         levels.FileFaults.Count > 0 || level < 0 || level >= levels.Entries.Count || !levels.Entries[level].IsValid ? levels.WhyNotPlayable(level) : null;
-
-    static readonly LightLook Look = new(Elevation: 48f, Azimuth: -135f)
-    {
-        SunColor = Color.FromHex(0xFFF0DA),
-        AmbientColor = Color.FromHex(0x8F9AB0),
-        FogStart = 80f,
-        FogEnd = 320f,
-    };
-
-    // Until the city stands here: a lit square with a few blocks to move among.
-    static void Ground(World world)
-    {
-        var grass = new Material("Ground", Color.White, TextureFactory.Checker(Color.FromHex(0x5E8C45), Color.FromHex(0x6C9A50), cells: 8)) { TextureTiling = new Vector2(40f) };
-        Backdrop.Solid(world, "Ground", MeshFactory.Plane(300f, 300f, 6), grass, Vector3.Zero);
-        var block = new Material("Block", Color.FromHex(0xB8C4CC));
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.Tau / 6f;
-            var box = Backdrop.Solid(world, "Block", MeshFactory.Box(1f), block, new Vector3(MathF.Cos(a) * 20f, 2f, MathF.Sin(a) * 20f));
-            box.Transform.LocalScale = new Vector3(4f, 4f + i, 4f);
-        }
-    }
 }

@@ -1,15 +1,16 @@
-namespace Ironpaw.Desktop.Tests.Support;
+namespace Ironpaw.Tests.Shared;
 
-/// <summary>A fresh folder for one test, removed afterwards.</summary>
+/// <summary>A fresh folder under the system temp folder for one test, removed with everything in it afterwards.</summary>
 sealed class TempFolder : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("ironpaw-desktop-").FullName;
+    public string Path { get; } = Directory.CreateTempSubdirectory("ironpaw-test-").FullName;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); }
+        catch (DirectoryNotFoundException) { }
         catch (IOException) { /* a child still closing its log; the OS cleans temp */ }
     }
 }
