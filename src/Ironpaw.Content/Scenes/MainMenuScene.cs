@@ -1,5 +1,5 @@
-using Ironpaw.Content.Assembly;
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
@@ -38,7 +39,7 @@ public sealed class ShopStage : Component
         var stage = new Entity(World, "Shop Stage", Transform);
         stage.Transform.Position = Origin;
         var paints = new Paints();
-        Light(stage);
+        Look.AddTo(stage);
         int booth = 0;
         for (int set = 0; set < Catalogue.Length && set < prefabs.Sets.Count; set++)
         {
@@ -75,7 +76,7 @@ public sealed class ShopStage : Component
     /// <summary>The shown character: the caged dog, or for a set without a dog its robot; the robot stands beside the dog.</summary>
     Entity Characters(Transform stage, HeroSet set, int skin, Vector3 at)
     {
-        if (set.Index == Assembly.HeroRoster.FlyingCarSet)
+        if (set.Index == HeroWiring.HeroRoster.FlyingCarSet)
         {
             // The car, nose half towards the camera, needs the robot further aside.
             Copy(stage, set.SecondForm, set.FormSkins[1], skin, at + new Vector3(-1.2f, 0f, -0.9f), 32f);
@@ -159,17 +160,15 @@ public sealed class ShopStage : Component
     }
 
     // The stage's own light while the shop is open; the menu's dusk returns when it closes.
-    static void Light(Entity stage)
+    static readonly LightLook Look = new(Elevation: 42f, Azimuth: 20f)
     {
-        var lighting = stage.AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 42f, azimuth: 20f);
-        lighting.SunColor = Color.FromHex(0xFFF4E4);
-        lighting.SunIntensity = 1.05f;
-        lighting.AmbientColor = Color.FromHex(0x7C86A4);
-        lighting.FogEnabled = false;
-        lighting.SkyTopColor = Color.FromHex(0x0C1322);
-        lighting.SkyHorizonColor = Color.FromHex(0x1A2540);
-    }
+        SunColor = Color.FromHex(0xFFF4E4),
+        SunIntensity = 1.05f,
+        AmbientColor = Color.FromHex(0x7C86A4),
+        FogEnabled = false,
+        SkyTopColor = Color.FromHex(0x0C1322),
+        SkyHorizonColor = Color.FromHex(0x1A2540),
+    };
 
     // Lit from above: brighter and warmer than the plinth round it.
     static readonly Lazy<Material> Pool = new(() => new Material("Shop Light Pool", Color.FromHex(0x4A5476)) { EmissionColor = Color.FromHex(0x3E3018) });

@@ -4,6 +4,7 @@ using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.DailyRewards;
 
 namespace Ironpaw.Game.Services;
@@ -62,7 +63,7 @@ public sealed class DailyRewardsInterface : Component
         if (gotGun && textReward is not null && UnlockTexts.TryGetValue(day, out var unlocked)) textReward.Value = unlocked;
 
         prizeClaimed.Raise();
-        if (UIManager.ins?.ScoreText is { } score) score.Value = Prefs.GetInt("Score").ToString(CultureInfo.InvariantCulture);
+        if (UIManager.ins?.ScoreText is { } score) score.Value = Prefs.GetInt(PrefKeys.Score).ToString(CultureInfo.InvariantCulture);
         MyNotifications.ins?.ResetNotification(day, CheckIfRewardCollected(day));
     }
 
@@ -83,7 +84,7 @@ public sealed class DailyRewardsInterface : Component
     void Pay(int coins, string text)
     {
         if (textReward is not null) textReward.Value = text;
-        Prefs.SetInt("Score", Prefs.GetInt("Score") + coins);
+        Prefs.SetInt(PrefKeys.Score, Prefs.GetInt(PrefKeys.Score) + coins);
     }
 
     void ShowPicture(int entry)
@@ -101,10 +102,10 @@ public sealed class DailyRewardsInterface : Component
         return d switch
         {
             0 or 2 or 4 => true,
-            1 => Prefs.GetInt("Player1_0") != 1,
-            3 => Prefs.GetInt("Player0_1") != 1,
-            5 => Prefs.GetInt("Player1_1") != 1,
-            6 => Prefs.GetInt("Player2_0") != 1,
+            1 => Prefs.GetInt(PrefKeys.Owned(1, 0)) != 1,
+            3 => Prefs.GetInt(PrefKeys.Owned(0, 1)) != 1,
+            5 => Prefs.GetInt(PrefKeys.Owned(1, 1)) != 1,
+            6 => Prefs.GetInt(PrefKeys.Owned(2, 0)) != 1,
             _ => false,
         };
     }
