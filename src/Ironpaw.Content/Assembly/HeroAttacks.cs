@@ -1,3 +1,4 @@
+using Ironpaw.Content.Characters;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Combat;
@@ -11,7 +12,7 @@ namespace Ironpaw.Content.Assembly;
 /// </summary>
 public static class HeroAttacks
 {
-    public static void Equip(Entity robot, HeroShots shots, HudControls hud)
+    public static void Equip(Entity robot, HeroShots shots, HudControls hud, HeroSet set)
     {
         var t = robot.Transform;
         var pc = robot.AddComponent<ProjectileController>();
@@ -29,7 +30,8 @@ public static class HeroAttacks
         });
         pc.projectiles.Add(new myProjectile { shotTemplate = InPlace(robot, shots.Power), spawnPoints = [power], useActive = true, Fill_Image = hud.Cooldowns[1], resetTime = 8f });
         var funnel = InPlace(robot, shots.TornadoFunnel);
-        funnel.GetComponent<PlaceholderFunnel>()!.Owner = pc;
+        funnel.GetComponent<TornadoLifetime>()!.Owner = pc;
+        TornadoFunnel.Dress(funnel, set.Robot, set.SecondForm);
         pc.projectiles.Add(new myProjectile { shotTemplate = funnel, spawnPoints = [power], useActive = true, isTornadoAttack = true, Fill_Image = hud.Cooldowns[2], resetTime = 12f });
 
         robot.AddComponent<AimAssist>().aimCrosshair = hud.Crosshair;

@@ -46,7 +46,7 @@ public static class HeroRoster
             var manager = RobotForm.Attach(robot, robotCam);
             manager.BoostBtn = hud.Sprint;
             robot.GetComponent<FlyBehaviour>()!.OnGroundButtons.AddRange(hud.GroundOnly);
-            HeroAttacks.Equip(robot, shots, hud);
+            HeroAttacks.Equip(robot, shots, hud, set);
             forms.PlayerData.Add(new Players { player = robot, PlayerCam = robotCam, PlayerData = set.FormSkins[0] });
 
             var second = Copy(world, set.SecondForm, holder);

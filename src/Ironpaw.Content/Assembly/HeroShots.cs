@@ -8,7 +8,7 @@ using Ironpaw.Kits.Projectiles;
 
 namespace Ironpaw.Content.Assembly;
 
-/// <summary>The hero's shot and effect templates: the short invisible blow of a punch or kick, the seeking missile, and the power blast.</summary>
+/// <summary>The hero's shot and effect templates: the short invisible blow of a punch or kick, the seeking missile, the power blast and the tornado.</summary>
 public sealed class HeroShots
 {
     public const string Blow = "HeroBlow", Missile = "HeroMissile", PowerBlast = "HeroPowerBlast", Funnel = "HeroFunnel";
@@ -43,19 +43,7 @@ public sealed class HeroShots
         var power = EffectPack.Explosion(world, PowerBlast, sounds.Get(GameSounds.PowerUp), scale: 1.6f);
         power.GetComponent<OneShotEffect>()!.lifetime = 0f;
 
-        var funnel = world.CreateTemplate(Funnel);
-        var swirl = funnel.AddComponent<ParticleEmitter>();
-        swirl.Material = EffectPack.ParticleMaterial("Funnel", BlendMode.AlphaBlend);
-        swirl.RateOverTime = 80f;
-        swirl.MaxParticles = 240;
-        swirl.StartLifetime = new FloatRange(1f, 1.6f);
-        swirl.StartSpeed = new FloatRange(3f, 6f);
-        swirl.StartSize = new FloatRange(0.4f, 0.9f);
-        swirl.SpreadAngle = 25f;
-        swirl.ShapeRadius = 0.8f;
-        swirl.ColorOverLife = ColorGradient.Linear(new Color(0.75f, 0.78f, 0.82f, 0.7f), new Color(0.5f, 0.52f, 0.55f, 0f));
-        funnel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        funnel.AddComponent<PlaceholderFunnel>();
+        var funnel = Assembly.TornadoFunnel.Template(world, Funnel);
 
         var shots = new HeroShots { BlowShot = blow, MissileShot = missile, Power = power, TornadoFunnel = funnel };
         world.Assets.Add(AssetName, shots);

@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -7,23 +8,23 @@ public static class ControlList
 {
     public static readonly (string Action, string Title)[] Rows =
     [
-        (InputDefaults.Horizontal, "Move left / right"),
-        (InputDefaults.Vertical, "Move back / forward"),
-        (InputDefaults.Jump, "Jump"),
-        (InputDefaults.Sprint, "Sprint"),
-        (InputDefaults.Fly, "Fly"),
-        (InputDefaults.ActionOf(GameKey.K), "Attack / fire"),
-        (InputDefaults.ActionOf(GameKey.H), "Missile"),
-        (InputDefaults.ActionOf(GameKey.P), "Power attack"),
-        (InputDefaults.ActionOf(GameKey.O), "Tornado"),
-        (InputDefaults.ActionOf(GameKey.T), "Transform"),
-        (InputDefaults.ActionOf(GameKey.R), "Walk / run"),
-        (InputDefaults.ActionOf(GameKey.U), "Take off / climb"),
-        (InputDefaults.ActionOf(GameKey.I), "Dive"),
-        (InputDefaults.ActionOf(GameKey.Q), "Slow motion"),
+        (DesktopControls.Horizontal, "Move left / right"),
+        (DesktopControls.Vertical, "Move back / forward"),
+        (DesktopControls.Jump, "Jump"),
+        (DesktopControls.Sprint, "Sprint"),
+        (DesktopControls.Fly, "Fly"),
+        (GameKeys.ActionOf(GameKey.K), "Attack / fire"),
+        (GameKeys.ActionOf(GameKey.H), "Missile"),
+        (GameKeys.ActionOf(GameKey.P), "Power attack"),
+        (GameKeys.ActionOf(GameKey.O), "Tornado"),
+        (GameKeys.ActionOf(GameKey.T), "Transform"),
+        (GameKeys.ActionOf(GameKey.R), "Walk / run"),
+        (GameKeys.ActionOf(GameKey.U), "Take off / climb"),
+        (GameKeys.ActionOf(GameKey.I), "Dive"),
+        (GameKeys.ActionOf(GameKey.Q), "Slow motion"),
     ];
 
     /// <summary>The hint template of a row: both sides of the movement pairs, one control otherwise.</summary>
     public static string Prompt(string action) =>
-        action is InputDefaults.Horizontal or InputDefaults.Vertical ? "{~" + action + "}" : "{" + action + "}";
+        action is DesktopControls.Horizontal or DesktopControls.Vertical ? "{~" + action + "}" : "{" + action + "}";
 }

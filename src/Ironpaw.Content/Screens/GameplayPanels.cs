@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -40,6 +41,7 @@ public static class GameplayPanels
 
         var resume = Widgets.IconButton(card, "Resume", "Resume", Icons.Play, Palette.Primary, Top, new Vector2(0f, -180f), new Vector2(380f, 64f), 24f, "Esc");
         resume.OnClick.Add(ui, nameof(UIManager.Resume));
+        AdTriggers.BannerOff(resume);
         var restart = Widgets.Button(card, "Restart", "Restart level", Palette.Secondary, Top, new Vector2(-97f, -256f), new Vector2(186f, 54f), 19f);
         restart.OnClick.Add(ui, nameof(UIManager.Restart));
         var settings = Widgets.IconButton(card, "Settings", "Settings", Icons.Gear, Palette.Secondary, Top, new Vector2(97f, -256f), new Vector2(186f, 54f), 19f);
@@ -52,8 +54,8 @@ public static class GameplayPanels
         quit.OnClick.Add(ui, nameof(UIManager.Exit));
 
         Widgets.Rule(card, 458f);
-        ui.musicSlider = VolumeRow(card, ui, "Music", "Music", -478f, nameof(UIManager.ChangeMusicVolume));
-        ui.soundSlider = VolumeRow(card, ui, "Sound", "Sound", -524f, nameof(UIManager.ChangeSoundVolume));
+        ui.musicSlider = VolumeRow(card, ui, "Music", PrefKeys.Music, -478f, nameof(UIManager.ChangeMusicVolume));
+        ui.soundSlider = VolumeRow(card, ui, "Sound", PrefKeys.Sound, -524f, nameof(UIManager.ChangeSoundVolume));
 
         var locked = UiFactory.Image(card, "City Mode Locked", Palette.Gold.WithAlpha(0.14f), 12f);
         locked.Rect.Place(Bottom, new Vector2(0f, 16f), new Vector2(420f, 40f));
@@ -62,6 +64,7 @@ public static class GameplayPanels
         ui.UnlockModeBtnGP = locked.Entity;
 
         FocusOnOpen.Add(panel, resume);
+        AdTriggers.Banner(panel, 0);
         return panel;
     }
 
@@ -92,6 +95,9 @@ public static class GameplayPanels
         next.OnClick.Add(ui, nameof(UIManager.NextLevel));
         var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);
         menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
+        AdTriggers.Interstitial(next, AdsPlacement.OnSuccess);
+        AdTriggers.Interstitial(menu, AdsPlacement.OnSuccess);
+        AdTriggers.Icon(panel.GetComponent<UiRect>()!, new Vector2(1f, 1f), new Vector2(-32f, -32f));
         FocusOnOpen.Add(panel, next);
         return panel;
     }
@@ -109,6 +115,9 @@ public static class GameplayPanels
         retry.OnClick.Add(ui, nameof(UIManager.Restart));
         var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Bottom, new Vector2(-131f, 34f), new Vector2(156f, 60f), 19f);
         menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
+        AdTriggers.Interstitial(retry, AdsPlacement.OnFailure);
+        AdTriggers.Interstitial(menu, AdsPlacement.OnFailure);
+        AdTriggers.Icon(panel.GetComponent<UiRect>()!, new Vector2(1f, 1f), new Vector2(-32f, -32f));
         FocusOnOpen.Add(panel, retry);
         return panel;
     }

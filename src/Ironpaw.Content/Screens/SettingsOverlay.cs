@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -47,8 +48,8 @@ public static class SettingsOverlay
     {
         var page = UiFactory.Rect(pages, "Audio").Fill();
         Caption(page, "Levels in decibels; all the way left is silent.", -8f);
-        GameplayPanels.VolumeRow(page, ui, "Music", "Music", -64f, nameof(UIManager.ChangeMusicVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
-        GameplayPanels.VolumeRow(page, ui, "Sound", "Sound", -120f, nameof(UIManager.ChangeSoundVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
+        GameplayPanels.VolumeRow(page, ui, "Music", PrefKeys.Music, -64f, nameof(UIManager.ChangeMusicVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
+        GameplayPanels.VolumeRow(page, ui, "Sound", PrefKeys.Sound, -120f, nameof(UIManager.ChangeSoundVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
         return page.Entity;
     }
 

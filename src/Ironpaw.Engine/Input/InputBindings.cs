@@ -12,12 +12,23 @@ public sealed class InputBindings
 {
     public const string KeyPrefix = "Bind.";
 
-    readonly InputAction[] actions = InputDefaults.Create();
+    readonly InputAction[] actions;
     readonly Dictionary<string, InputAction> byName = new(StringComparer.Ordinal);
     readonly PreferenceStore? store;
 
-    public InputBindings(PreferenceStore? store)
+    /// <summary>
+    /// The map a world's input starts from when none is given: the game puts its shipped controls
+    /// here at start-up, so the engine carries no key map of its own.
+    /// </summary>
+    public static Func<InputAction[]> Defaults { get; set; } = () => [];
+
+    public InputBindings(PreferenceStore? store) : this(Defaults(), store)
     {
+    }
+
+    public InputBindings(InputAction[] actions, PreferenceStore? store)
+    {
+        this.actions = actions;
         this.store = store;
         foreach (var action in actions) byName.Add(action.Name, action);
         if (store is not null) Load(store);

@@ -13,6 +13,9 @@ public static class ControlPrompts
 {
     public const string Unbound = "(unbound)";
 
+    // The axis names the kits' controllers read, as the cameras and cars do.
+    const string Horizontal = "Horizontal", Vertical = "Vertical", LookX = "Mouse X";
+
     /// <summary>Changes whenever the prompts would: a rebind or another device.</summary>
     public static int StateOf(InputSystem input) => input.Bindings.Version * 2 + (int)input.LastDevice;
 
@@ -42,7 +45,7 @@ public static class ControlPrompts
         string label = token switch
         {
             "move" => Move(bindings, device),
-            "look" => device == InputDevice.Gamepad ? bindings.LabelOf(InputDefaults.MouseX, device: device) : "Mouse",
+            "look" => device == InputDevice.Gamepad ? bindings.LabelOf(LookX, device: device) : "Mouse",
             _ when token.StartsWith('-') => bindings.LabelOf(token[1..], negative: true, device: device),
             _ when token.StartsWith('~') => BothSides(token[1..], bindings, device),
             _ => bindings.LabelOf(token, device: device),
@@ -60,11 +63,11 @@ public static class ControlPrompts
     // Four letter keys read as one word, as players write them ("WASD"); anything else keeps its slashes.
     static string Move(InputBindings bindings, InputDevice device)
     {
-        if (device == InputDevice.Gamepad) return bindings.LabelOf(InputDefaults.Horizontal, device: device);
+        if (device == InputDevice.Gamepad) return bindings.LabelOf(Horizontal, device: device);
         string[] keys =
         [
-            bindings.LabelOf(InputDefaults.Vertical), bindings.LabelOf(InputDefaults.Horizontal, negative: true),
-            bindings.LabelOf(InputDefaults.Vertical, negative: true), bindings.LabelOf(InputDefaults.Horizontal),
+            bindings.LabelOf(Vertical), bindings.LabelOf(Horizontal, negative: true),
+            bindings.LabelOf(Vertical, negative: true), bindings.LabelOf(Horizontal),
         ];
         if (keys.Any(k => k.Length == 0)) return "";
         return keys.All(k => k.Length == 1 && char.IsLetter(k[0])) ? string.Concat(keys) : string.Join("/", keys);

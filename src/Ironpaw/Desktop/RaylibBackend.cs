@@ -47,6 +47,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
         }
         catch (DllNotFoundException)
         {

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 
 namespace Ironpaw.Game.Tests.Kits;
@@ -30,8 +31,8 @@ public class ControlPromptsTests : IDisposable
     [Fact]
     public void Moves_on_arrows_keep_their_slashes_and_an_unbound_action_says_so()
     {
-        input.Bindings.Set(InputDefaults.Vertical, 0, InputBinding.Pair(Key.Down, Key.Up));
-        input.Bindings.Set(InputDefaults.Jump, 0, InputBinding.None);
+        input.Bindings.Set(DesktopControls.Vertical, 0, InputBinding.Pair(Key.Down, Key.Up));
+        input.Bindings.Set(DesktopControls.Jump, 0, InputBinding.None);
         Assert.Equal("↑/A/↓/D move, (unbound) jump, {open",
             ControlPrompts.Format("{move} move, {Jump} jump, {open", input.Bindings, InputDevice.KeyboardMouse));
     }
@@ -44,7 +45,7 @@ public class ControlPromptsTests : IDisposable
         Step();
         Assert.Contains("Space jump", text.Value);
 
-        input.Bindings.Set(InputDefaults.Jump, 0, new InputBinding(Key.G));
+        input.Bindings.Set(DesktopControls.Jump, 0, new InputBinding(Key.G));
         Step();
         Assert.Contains("G jump", text.Value);
 
@@ -60,10 +61,10 @@ public class ControlPromptsTests : IDisposable
     public void A_hud_button_badge_follows_a_rebinding_and_the_pad()
     {
         var button = UiFactory.Button(UiFactory.Canvas(world, "HUD"), "Jump", "", Engine.Rendering.Color.White);
-        button.Entity.AddComponent(new OnScreenButton { Binding = new PressBinding { Target = PressTarget.Button, Name = InputDefaults.Jump } });
+        button.Entity.AddComponent(new OnScreenButton { Binding = new PressBinding { Target = PressTarget.Button, Name = DesktopControls.Jump } });
         Step();
         Assert.Equal("Space", button.Shortcut);
-        input.Bindings.Set(InputDefaults.Jump, 0, new InputBinding(Key.G));
+        input.Bindings.Set(DesktopControls.Jump, 0, new InputBinding(Key.G));
         Step();
         Assert.Equal("G", button.Shortcut);
         input.State.Press(0, GamepadButton.B);

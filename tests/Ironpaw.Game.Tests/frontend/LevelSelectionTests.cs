@@ -154,6 +154,29 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void A_level_with_pieces_missing_is_coming_soon_and_cannot_be_started_while_a_whole_one_can()
+    {
+        Open(3);
+        var info = selection.InsPnl!.AddComponent<LevelInfoPanel>();
+        info.txtDetails = UiFactory.Text(selection, "Details", "", 12f, Color());
+        info.btnPlay = UiFactory.Button(selection, "Play", "PLAY", Color());
+        info.Briefs.Add(new LevelBrief { Mode = LevelType.Career, Index = 1, Details = "Find 3 stars", Unfinished = "Star" });
+        info.Briefs.Add(new LevelBrief { Mode = LevelType.Career, Index = 2, Details = "Defeat 4" });
+        selection.selectMissionType(0);
+
+        Button(1).SelectLevel();
+        f.Run(0.25f);
+        Assert.Equal("Find 3 stars\n\nComing soon: this level is not ready to play yet.", info.txtDetails.Value);
+        Assert.False(info.btnPlay.Interactable);
+
+        selection.InsPnl.SetActive(false);
+        Button(2).SelectLevel();
+        f.Run(0.25f);
+        Assert.Equal("Defeat 4", info.txtDetails.Value);
+        Assert.True(info.btnPlay.Interactable);
+    }
+
+    [Fact]
     public void Play_stores_mode_and_level_and_survival_starts_at_once()
     {
         Open(3);

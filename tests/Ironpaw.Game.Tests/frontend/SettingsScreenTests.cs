@@ -3,6 +3,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.frontend;
 
@@ -17,7 +18,7 @@ public sealed class SettingsScreenTests : IDisposable
         {
             screen = new Entity(scene.World, "Settings").AddComponent<SettingsScreen>();
             screen.hintText = new Entity(scene.World, "Hint").AddComponent<Text>();
-            foreach (var (action, title) in new[] { (InputDefaults.Jump, "Jump"), (InputDefaults.Horizontal, "Move") })
+            foreach (var (action, title) in new[] { (DesktopControls.Jump, "Jump"), (DesktopControls.Horizontal, "Move") })
                 screen.Rows.Add(new BindingRow { Action = action, Title = title, Value = new Entity(scene.World, title).AddComponent<Text>() });
         });
         f.World.Scenes.LoadNow("Settings");
@@ -45,11 +46,11 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("…", screen.Rows[0].Value!.Value);
         Tap(Key.G);
         Assert.False(screen.IsCapturing);
-        Assert.Equal("Key.G", Prefs.GetString(InputBindings.StoreKey(InputDefaults.Jump, 0)));
+        Assert.Equal("Key.G", Prefs.GetString(InputBindings.StoreKey(DesktopControls.Jump, 0)));
         Assert.Equal("G", screen.Rows[0].Value!.Value);
         Input.State.Press(Key.G);
         f.Step();
-        Assert.True(Input.GetButton(InputDefaults.Jump));
+        Assert.True(Input.GetButton(DesktopControls.Jump));
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public sealed class SettingsScreenTests : IDisposable
         Tap(Key.N);
         Assert.True(screen.IsCapturing);
         Tap(Key.M);
-        Assert.Equal("Key.N,Key.M", Prefs.GetString(InputBindings.StoreKey(InputDefaults.Horizontal, 0)));
+        Assert.Equal("Key.N,Key.M", Prefs.GetString(InputBindings.StoreKey(DesktopControls.Horizontal, 0)));
         Assert.Equal("N / M", screen.Rows[1].Value!.Value);
     }
 
@@ -82,7 +83,7 @@ public sealed class SettingsScreenTests : IDisposable
         else screen.Back();
 
         Assert.False(screen.IsAskingToSwap);
-        Assert.Equal((jump, fly), (Input.Bindings.Get(InputDefaults.Jump, 0).ToString(), Input.Bindings.Get(InputDefaults.Fly, 0).ToString()));
+        Assert.Equal((jump, fly), (Input.Bindings.Get(DesktopControls.Jump, 0).ToString(), Input.Bindings.Get(DesktopControls.Fly, 0).ToString()));
         Assert.True(screen.Entity.ActiveSelf);
     }
 
@@ -95,7 +96,7 @@ public sealed class SettingsScreenTests : IDisposable
         Tap(Key.D);
         Assert.True(screen.IsAskingToSwap);
         screen.ConfirmSwap();
-        Assert.Equal(("Key.F,Key.D", "Key.A"), (Input.Bindings.Get(InputDefaults.Horizontal, 0).ToString(), Input.Bindings.Get(InputDefaults.Fly, 0).ToString()));
+        Assert.Equal(("Key.F,Key.D", "Key.A"), (Input.Bindings.Get(DesktopControls.Horizontal, 0).ToString(), Input.Bindings.Get(DesktopControls.Fly, 0).ToString()));
         Assert.Equal("F / D", screen.Rows[1].Value!.Value);
     }
 
@@ -119,7 +120,7 @@ public sealed class SettingsScreenTests : IDisposable
         screen.Rebind(0);
         Tap(Key.G);
         screen.ResetBindings();
-        Assert.False(Prefs.HasKey(InputBindings.StoreKey(InputDefaults.Jump, 0)));
+        Assert.False(Prefs.HasKey(InputBindings.StoreKey(DesktopControls.Jump, 0)));
         Assert.Equal("Space", screen.Rows[0].Value!.Value);
     }
 
@@ -133,9 +134,9 @@ public sealed class SettingsScreenTests : IDisposable
         screen.NextResolution();
         screen.NextResolution();
         screen.SetSensitivity(9f);
-        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(DesktopSettings.FullscreenKey), Prefs.GetInt(DesktopSettings.VSyncKey),
-            Prefs.GetInt(DesktopSettings.InvertYKey), Prefs.GetInt(DesktopSettings.ResolutionKey)));
-        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(DesktopSettings.MouseSensitivityKey));
+        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(PrefKeys.Fullscreen), Prefs.GetInt(PrefKeys.VSync),
+            Prefs.GetInt(PrefKeys.InvertY), Prefs.GetInt(PrefKeys.Resolution)));
+        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(PrefKeys.MouseSensitivity));
         Assert.Equal(DesktopSettings.MaxSensitivity, Input.MouseSensitivity);
         Assert.True(DesktopSettings.Version > version);
 
@@ -155,7 +156,7 @@ public sealed class SettingsScreenTests : IDisposable
             // The mouse goes right and down.
             Input.State.MoveMouse(new System.Numerics.Vector2(10f, 20f));
             f.Step();
-            return (Input.GetAxis(InputDefaults.MouseX), Input.GetAxis(InputDefaults.MouseY), Input.GetAxis(InputDefaults.AnalogY));
+            return (Input.GetAxis(DesktopControls.MouseX), Input.GetAxis(DesktopControls.MouseY), Input.GetAxis(DesktopControls.AnalogY));
         }
 
         Assert.Equal((1f, -2f, -2f), Read());

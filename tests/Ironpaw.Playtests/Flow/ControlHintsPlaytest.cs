@@ -3,6 +3,7 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Playtests.Flow;
 
@@ -14,7 +15,7 @@ public sealed class ControlHintsPlaytest : IDisposable
     public ControlHintsPlaytest()
     {
         foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("LevelType", 0), ("CurrentLevel", 0) }) Prefs.SetInt(key, value);
-        Prefs.SetString(InputBindings.StoreKey(InputDefaults.Jump, 0), "Key.G");
+        Prefs.SetString(InputBindings.StoreKey(DesktopControls.Jump, 0), "Key.G");
     }
 
     public void Dispose() => bot.Dispose();
