@@ -29,7 +29,7 @@ public static class LevelSelectionScreen
     {
         var canvas = UiFactory.Canvas(world, "Level Selection", sortOrder: 10);
         var selection = canvas.Entity.AddComponent<MyLevelSelection>();
-        selection.SceneToload = "Loading";
+        selection.SceneToload = SceneNames.Loading;
         var escape = canvas.Entity.AddComponent<EscapeAction>();
         escape.OnBack.Add(selection, nameof(MyLevelSelection.GoToMainMenu));
 
@@ -163,6 +163,7 @@ public static class LevelSelectionScreen
         info.txtDetails = Widgets.Label(card, "Details", "", 17f, Palette.TextMuted, TopLeft, new Vector2(28f, -106f), new Vector2(520f, 120f), TextAnchor.UpperLeft);
         var play = Widgets.IconButton(card, "Play", "PLAY", Icons.Play, Palette.Primary, Vector2.UnitX, new Vector2(-28f, 28f), new Vector2(230f, 76f), 30f, "Enter");
         play.OnClick.Add(selection, nameof(MyLevelSelection.StartLevel));
+        AdTriggers.Interstitial(play, AdsPlacement.LoadingScene);
         info.btnPlay = play;
         FocusOnOpen.Add(card.Entity, play);
         return info;

@@ -33,6 +33,7 @@ public static class LoadingScreen
         var text = Widgets.Label(tipCard, "Text", "", 17f, Palette.Text, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(690f, 40f), TextAnchor.MiddleLeft);
         HintText.On(text, "TIP  " + Tips[Math.Abs(tip) % Tips.Length]);
         fill.FillAmount = 0f;
+        AdTriggers.Banner(canvas.Entity, 1);
         return fill;
     }
 }

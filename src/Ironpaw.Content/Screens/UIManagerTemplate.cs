@@ -34,6 +34,8 @@ public static class UIManagerTemplate
         GameplayPanels.Build(ui.rootGameplay, ui);
         ui.Settings = SettingsOverlay.Build(root, ui);
         ui.Notice = LinkNoticePanel.Build(root, ui);
+        DailyRewardOverlay.Build(root, ui, menu);
+        AdsOverlay.Build(root);
 
         ui.rootMainMenu.SetActive(false);
         ui.rootGameplay.SetActive(false);

@@ -2,6 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -13,16 +14,6 @@ namespace Ironpaw.Game.Frontend;
 /// </summary>
 public static class DesktopSettings
 {
-    public const string FullscreenKey = "Settings.Fullscreen";
-    public const string ResolutionKey = "Settings.Resolution";
-    public const string VSyncKey = "Settings.VSync";
-    public const string MouseSensitivityKey = "Settings.MouseSensitivity";
-    public const string InvertYKey = "Settings.InvertY";
-    public const string AntiAliasingKey = "Settings.AntiAliasing";
-    public const string RenderScaleKey = "Settings.RenderScale";
-    public const string ViewDistanceKey = "Settings.ViewDistance";
-    public const string ShadowsKey = "Settings.Shadows";
-
     /// <summary>Samples per pixel of each anti-aliasing choice; 0 is off.</summary>
     public static readonly int[] AntiAliasingSamples = [0, 2, 4];
 
@@ -51,28 +42,28 @@ public static class DesktopSettings
     /// <summary>An index into <see cref="AntiAliasingSamples"/>: off on a software renderer, 4× on a graphics card.</summary>
     public static int AntiAliasing
     {
-        get => Choice(AntiAliasingKey, software ? 0 : 2, AntiAliasingSamples.Length);
-        set => Write(() => Prefs.SetInt(AntiAliasingKey, Math.Clamp(value, 0, AntiAliasingSamples.Length - 1)));
+        get => Choice(PrefKeys.AntiAliasing, software ? 0 : 2, AntiAliasingSamples.Length);
+        set => Write(() => Prefs.SetInt(PrefKeys.AntiAliasing, Math.Clamp(value, 0, AntiAliasingSamples.Length - 1)));
     }
 
     /// <summary>An index into <see cref="RenderScales"/>: 70 % on a software renderer, full size on a graphics card.</summary>
     public static int RenderScale
     {
-        get => Choice(RenderScaleKey, software ? 2 : RenderScales.Length - 1, RenderScales.Length);
-        set => Write(() => Prefs.SetInt(RenderScaleKey, Math.Clamp(value, 0, RenderScales.Length - 1)));
+        get => Choice(PrefKeys.RenderScale, software ? 2 : RenderScales.Length - 1, RenderScales.Length);
+        set => Write(() => Prefs.SetInt(PrefKeys.RenderScale, Math.Clamp(value, 0, RenderScales.Length - 1)));
     }
 
     /// <summary>An index into <see cref="ViewDistances"/>: medium on a software renderer, far on a graphics card.</summary>
     public static int ViewDistance
     {
-        get => Choice(ViewDistanceKey, software ? 1 : 2, ViewDistances.Length);
-        set => Write(() => Prefs.SetInt(ViewDistanceKey, Math.Clamp(value, 0, ViewDistances.Length - 1)));
+        get => Choice(PrefKeys.ViewDistance, software ? 1 : 2, ViewDistances.Length);
+        set => Write(() => Prefs.SetInt(PrefKeys.ViewDistance, Math.Clamp(value, 0, ViewDistances.Length - 1)));
     }
 
     public static bool Shadows
     {
-        get => Prefs.GetInt(ShadowsKey, 1) == 1;
-        set => Write(() => Prefs.SetInt(ShadowsKey, value ? 1 : 0));
+        get => Prefs.GetInt(PrefKeys.Shadows, PrefKeys.ShadowsAbsent) == 1;
+        set => Write(() => Prefs.SetInt(PrefKeys.Shadows, value ? 1 : 0));
     }
 
     /// <summary>What the log says about the graphics at start.</summary>
@@ -95,34 +86,34 @@ public static class DesktopSettings
 
     public static bool Fullscreen
     {
-        get => Prefs.GetInt(FullscreenKey) == 1;
-        set => Write(() => Prefs.SetInt(FullscreenKey, value ? 1 : 0));
+        get => Prefs.GetInt(PrefKeys.Fullscreen) == 1;
+        set => Write(() => Prefs.SetInt(PrefKeys.Fullscreen, value ? 1 : 0));
     }
 
     /// <summary>An index into <see cref="Resolutions"/>, kept in range.</summary>
     public static int Resolution
     {
-        get => Math.Clamp(Prefs.GetInt(ResolutionKey), 0, Resolutions.Length - 1);
-        set => Write(() => Prefs.SetInt(ResolutionKey, Math.Clamp(value, 0, Resolutions.Length - 1)));
+        get => Math.Clamp(Prefs.GetInt(PrefKeys.Resolution), 0, Resolutions.Length - 1);
+        set => Write(() => Prefs.SetInt(PrefKeys.Resolution, Math.Clamp(value, 0, Resolutions.Length - 1)));
     }
 
     public static bool VSync
     {
-        get => Prefs.GetInt(VSyncKey, 1) == 1;
-        set => Write(() => Prefs.SetInt(VSyncKey, value ? 1 : 0));
+        get => Prefs.GetInt(PrefKeys.VSync, PrefKeys.VSyncAbsent) == 1;
+        set => Write(() => Prefs.SetInt(PrefKeys.VSync, value ? 1 : 0));
     }
 
     public static float MouseSensitivity
     {
-        get => Math.Clamp(Prefs.GetFloat(MouseSensitivityKey, 1f), MinSensitivity, MaxSensitivity);
-        set => Write(() => Prefs.SetFloat(MouseSensitivityKey, Math.Clamp(value, MinSensitivity, MaxSensitivity)));
+        get => Math.Clamp(Prefs.GetFloat(PrefKeys.MouseSensitivity, PrefKeys.MouseSensitivityAbsent), MinSensitivity, MaxSensitivity);
+        set => Write(() => Prefs.SetFloat(PrefKeys.MouseSensitivity, Math.Clamp(value, MinSensitivity, MaxSensitivity)));
     }
 
     /// <summary>Reaches the cameras through the mouse's vertical axis (<see cref="ApplyInput"/>).</summary>
     public static bool InvertY
     {
-        get => Prefs.GetInt(InvertYKey) == 1;
-        set => Write(() => Prefs.SetInt(InvertYKey, value ? 1 : 0));
+        get => Prefs.GetInt(PrefKeys.InvertY) == 1;
+        set => Write(() => Prefs.SetInt(PrefKeys.InvertY, value ? 1 : 0));
     }
 
     /// <summary>Hands the mouse sensitivity and inverted look to the world's input.</summary>
