@@ -27,6 +27,7 @@ public static class ScenarioRunner
         ("content", Content.ContentScenario.Run),
         ("wrecks", Wrecks.WreckScenario.Run),
         ("tornado", Hazards.TornadoScenario.Run),
+        ("ad_completions", Ads.CompletionScenario.Run),
     ];
 
     public static void Run(string[] filters)

@@ -4,14 +4,18 @@ using Ironpaw.Content.Bot;
 using Ironpaw.Content.Dev;
 using Ironpaw.Content.Levels;
 using Ironpaw.Content.Scenes;
+using Ironpaw.Content.Screens;
 using Ironpaw.Desktop;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Hosting;
+using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Bot;
+using Ironpaw.Game.Shared;
+using Ironpaw.Services;
 
 namespace Ironpaw;
 
@@ -65,11 +69,15 @@ static class Program
         Log.AddSink(logFile);
         try
         {
+            if (options.Notify) return NotifyMode.Run(folder);
             Prefs.Store = new PreferenceStore(folder);
+            InputBindings.Defaults = DesktopControls.Create;
+            using var services = PlatformServices.Start(folder, options);
             // A bot run repeats unless told otherwise.
             if ((options.Seed ?? (played is null ? null : BotSession.DefaultSeed)) is { } seed) Rng.Reseed(seed);
 
             using var world = new World();
+            AdsConfiguration.Apply(options.AdsServer, Environment.GetEnvironmentVariable);
             SceneCatalog.RegisterAll(world);
             DevSceneCatalog.RegisterAll(world);
             string scene = played?.SceneName ?? options.Scene ?? world.Scenes.NameOf(0);
@@ -83,6 +91,7 @@ static class Program
             using var awake = options.Headless ? null : ScreenAwake.Acquire();
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             var host = new GameHost(world, backend, options.ToHostOptions());
+            if (options.CrashTest is { } crash) CrashSwitch.Attach(host, crash);
             var session = played is null ? null : new BotSession(world, played);
             LevelBenchmark? benchmark = null;
             if (session is not null)

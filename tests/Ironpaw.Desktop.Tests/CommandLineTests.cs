@@ -78,6 +78,25 @@ public class CommandLineTests
         Assert.DoesNotContain("   at ", run.Stdout + run.Stderr);
     }
 
+    [DisplayFact]
+    public void A_display_that_closes_before_the_window_opens_is_said_in_one_line_and_exits_1()
+    {
+        using var data = new TempFolder();
+        using var display = new OneConnectionDisplay(Environment.GetEnvironmentVariable("DISPLAY")!);
+
+        var run = GameProcess.RunOnce(
+            ["--frames", "5", "--data-dir", data.Path],
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = display.Authority,
+                // Without a bus address the reminders' D-Bus client asks the display for one, using up its one connection.
+                ["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent",
+            });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("ironpaw: The display refused the window (it may have closed just now): start the game again, or run with --headless.", run.StderrLines);
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_made_is_refused_in_one_line_and_exits_1()
     {

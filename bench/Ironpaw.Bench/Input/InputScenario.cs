@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Bench.Input;
 
@@ -35,8 +36,8 @@ public static class InputScenario
             state.SetAxis(0, GamepadAxis.LeftX, MathF.Sin(f * 0.05f));
             state.MoveMouse(new System.Numerics.Vector2(3f, -1f));
             world.Step(1f / 60f);
-            _ = input.GetAxis(InputDefaults.Vertical) + input.GetAxis(InputDefaults.MouseX);
-            _ = input.GetKeyDown(GameKey.K) | input.GetButton(InputDefaults.Jump);
+            _ = input.GetAxis(DesktopControls.Vertical) + input.GetAxis(DesktopControls.MouseX);
+            _ = input.GetKeyDown(GameKey.K) | input.GetButton(DesktopControls.Jump);
         }
     }
 }

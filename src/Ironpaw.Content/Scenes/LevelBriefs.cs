@@ -10,7 +10,7 @@ namespace Ironpaw.Content.Scenes;
 /// <summary>What the level selection lists for each mode: one brief per level of the mode's level file, in play order.</summary>
 public static class LevelBriefs
 {
-    /// <summary>A level naming prefabs the game has no template for yet says so: it plays with stand-ins for them.</summary>
+    /// <summary>A level naming prefabs the game has no template for yet is "coming soon"; the log names what it lacks.</summary>
     public static IReadOnlyList<LevelBrief> For(World world, LevelType mode)
     {
         if (mode == LevelType.Survival) return [];
@@ -37,6 +37,7 @@ public static class LevelBriefs
         if (mode == LevelType.Career && level.insideStadium) details += "\nInside the stadium";
         var missing = (level.objects ?? []).Select(o => o.prefab)
             .Where(p => p is not null && LevelPrefabs.Known.ContainsKey(p) && !Built(world, p!)).Distinct().ToList();
+        if (missing.Count > 0) Log.Warning($"{LevelLoader.FileName(mode)}: level {index} needs prefabs without templates ({string.Join(", ", missing)}); shown as coming soon");
         return new LevelBrief
         {
             Mode = mode, Index = index, Mission = (level.name ?? "Level " + (index + 1)).ToUpperInvariant() + "  ·  " + mission, Details = details,

@@ -19,5 +19,7 @@ public static class MainMenuScene
         // The manager outlives scenes: only the first visit brings one.
         if (UIManager.ins is null || UIManager.ins.IsDestroyed) world.InstantiateByName(UIManagerTemplate.Name);
         PrivacyPanel.Build(world);
+        ServiceObjects.Ensure(world);
+        ServiceObjects.AddUpdateCheck(world);
     }
 }

@@ -5,8 +5,10 @@ using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Screens;
@@ -33,7 +35,7 @@ public static class GameplayOverlay
         KeysCard(hud);
 
         var story = UiFactory.Canvas(world, "Story", sortOrder: 30);
-        gm.TutorialPanel = Tutorial(story).Hidden();
+        gm.TutorialPanel = TutorialScreen.Build(story, hud, controls.Group, gm).Hidden();
         (gm.DialoguePnl, gm.txtDialogue) = Dialogue(story, gm);
         gm.DialoguePnl.SetActive(false);
         var fade = UiFactory.Image(story, "Fade", Color.Black);
@@ -49,8 +51,8 @@ public static class GameplayOverlay
         (string Name, Texture2D Icon, GameKey? Key, string? Button, Vector2 At, float Size)[] buttons =
         [
             ("Attack", Icons.Target, GameKey.K, null, new(-60f, 60f), 96f),
-            ("Jump", Icons.ArrowUp, null, InputDefaults.Jump, new(-176f, 44f), 72f),
-            ("Sprint", Icons.Bolt, null, InputDefaults.Sprint, new(-60f, 176f), 72f),
+            ("Jump", Icons.ArrowUp, null, DesktopControls.Jump, new(-176f, 44f), 72f),
+            ("Sprint", Icons.Bolt, null, DesktopControls.Sprint, new(-60f, 176f), 72f),
             ("Transform", Icons.Paw, GameKey.T, null, new(-176f, 150f), 64f),
             ("Missile", Icons.Flame, GameKey.H, null, new(-292f, 44f), 64f),
             ("Power", Icons.Star5, GameKey.P, null, new(-292f, 150f), 64f),
@@ -60,7 +62,9 @@ public static class GameplayOverlay
         var cooldowns = new List<Image>();
         foreach (var (name, icon, key, button, at, size) in buttons)
         {
-            var widget = Widgets.RoundButton(group, name, icon, Palette.HudGlass, BottomRight, at, size);
+            // The transform button comes and goes with the form; the tutorial shows and hides its slot.
+            var holder = name == "Transform" ? UiFactory.Rect(group, "Transform Slot").Fill() : (Component)group;
+            var widget = Widgets.RoundButton(holder, name, icon, Palette.HudGlass, BottomRight, at, size);
             widget.Rect.Pivot = new Vector2(0.5f);
             var control = widget.Entity.AddComponent<OnScreenButton>();
             control.Binding = key is { } k
@@ -121,21 +125,6 @@ public static class GameplayOverlay
         gm.Map = holder;
     }
 
-    static Entity Tutorial(Canvas story)
-    {
-        var panel = Widgets.Scrim(story, "Tutorial Panel", Color.FromHex(0x050A14, 0.5f));
-        var skip = panel.Entity.AddComponent<TutorialPlaceholder>();
-        var card = Widgets.Card(panel, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 320f));
-        Widgets.Icon(card, "Badge", Icons.Badge, Palette.Primary, Top, new Vector2(0f, -56f), 56f);
-        Widgets.Label(card, "Title", "Training ground", 30f, Palette.Text, Top, new Vector2(0f, -118f), new Vector2(500f, 42f), bold: true);
-        Widgets.Label(card, "Text", "The guided tour of the controls is on its way. Skip it for now and pick a mission from the menu.",
-            17f, Palette.TextMuted, Top, new Vector2(0f, -170f), new Vector2(460f, 52f));
-        var button = Widgets.Button(card, "Skip", "Skip training", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(240f, 56f), 20f, "Enter");
-        button.OnClick.Add(skip, nameof(TutorialPlaceholder.SkipTutorial));
-        FocusOnOpen.Add(panel.Entity, button);
-        return panel.Entity;
-    }
-
     static (Entity Panel, Text Line) Dialogue(Canvas story, GameManager gm)
     {
         var card = Widgets.Card(story, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(820f, 150f));
@@ -148,12 +137,18 @@ public static class GameplayOverlay
         return (card.Entity, line);
     }
 
-    /// <summary>A reminder of the main keys at the start of a level; it removes itself after a few seconds.</summary>
+    public const string KeysHint = "{move} move  ·  {look} look  ·  {Sprint} sprint  ·  {Jump} jump  ·  {Key.Escape} pause";
+
+    /// <summary>A reminder of the main keys when play starts; it removes itself after a few seconds.</summary>
     static void KeysCard(Canvas hud)
     {
-        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
+        // Centred between the minimap and the attack buttons.
+        var card = Widgets.Card(hud, "Keys", new Vector2(0.5f, 0f), new Vector2(-54f, 24f), new Vector2(640f, 44f), Palette.HudGlass, 22f);
         card.RaycastTarget = false;
-        Widgets.Label(card, "Text", "WASD move  ·  Mouse look  ·  Shift sprint  ·  Space jump  ·  Esc pause", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
-        card.Entity.AddComponent<loadingPanel>();
+        var keys = Widgets.Label(card, "Text", "", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
+        HintText.On(keys, KeysHint);
+        // Its few seconds start with play, not while the briefing is still being read.
+        card.Entity.SetActive(false);
+        hud.Entity.AddComponent<ShowOnPlay>().Target = card.Entity;
     }
 }

@@ -35,6 +35,10 @@ public static class Icons
     static readonly Lazy<Texture2D> arrowRight = new(() => new IconPainter("Icon right").Fill(Polygon(new(-0.35f, 0.7f), new(0.45f, 0f), new(-0.35f, -0.7f)), White).Done());
     static readonly Lazy<Texture2D> arrowUp = new(() => new IconPainter("Icon up").Fill(Polygon(new(-0.7f, -0.35f), new(0f, 0.45f), new(0.7f, -0.35f)), White).Done());
 
+    static readonly Lazy<Texture2D> hand = new(PaintHand);
+
+    /// <summary>A hand pointing down with its index finger.</summary>
+    public static Texture2D Hand => hand.Value;
     public static Texture2D Coin => coin.Value;
     public static Texture2D Star5 => star.Value;
     public static Texture2D Lock => padlock.Value;
@@ -52,6 +56,19 @@ public static class Icons
     public static Texture2D ArrowLeft => arrowLeft.Value;
     public static Texture2D ArrowRight => arrowRight.Value;
     public static Texture2D ArrowUp => arrowUp.Value;
+
+    static Texture2D PaintHand()
+    {
+        var outline = Color.FromHex(0x0A1122);
+        Func<Vector2, float> Shape(float grow) => Union(
+            Box(new(0.05f, 0.38f), new(0.42f + grow, 0.4f + grow), 0.18f),
+            Segment(new(-0.14f, 0.2f), new(-0.14f, -0.82f), 0.24f + grow * 2f),
+            Segment(new(0.4f, 0.36f), new(0.62f, -0.02f), 0.2f + grow * 2f),
+            Segment(new(-0.28f, 0.8f), new(0.38f, 0.8f), 0.22f + grow * 2f));
+        return new IconPainter("Icon hand").Fill(Shape(0.09f), outline).Fill(Shape(0f), White)
+            .Fill(Segment(new(0.02f, 0.5f), new(0.02f, 0.1f), 0.05f), Palette.TextMuted)
+            .Fill(Segment(new(0.2f, 0.5f), new(0.2f, 0.12f), 0.05f), Palette.TextMuted).Done();
+    }
 
     static Texture2D PaintCoin() => new IconPainter("Icon coin")
         .Fill(Circle(Vector2.Zero, 0.95f), Palette.GoldDeep)

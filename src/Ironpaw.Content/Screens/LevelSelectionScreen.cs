@@ -29,7 +29,7 @@ public static class LevelSelectionScreen
     {
         var canvas = UiFactory.Canvas(world, "Level Selection", sortOrder: 10);
         var selection = canvas.Entity.AddComponent<MyLevelSelection>();
-        selection.SceneToload = "Loading";
+        selection.SceneToload = SceneNames.Loading;
         var escape = canvas.Entity.AddComponent<EscapeAction>();
         escape.OnBack.Add(selection, nameof(MyLevelSelection.GoToMainMenu));
 
@@ -117,7 +117,7 @@ public static class LevelSelectionScreen
         previous.OnClick.Add(selection, nameof(MyLevelSelection.PreviousLevel));
         var next = Widgets.RoundButton(panel, "Next", Icons.ArrowRight, Palette.Secondary, Vector2.UnitX, new Vector2(-28f, 18f), 40f);
         next.OnClick.Add(selection, nameof(MyLevelSelection.NextLevel));
-        Widgets.Label(panel, "Hint", "Locked levels open as you win the ones before them", 14f, Palette.TextDim, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(600f, 28f));
+        entry.LockNote = Widgets.Label(panel, "Hint", MyLevelSelection.LockHint, 15f, Palette.TextMuted, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(660f, 28f));
         panel.Entity.SetActive(false);
     }
 
@@ -136,10 +136,13 @@ public static class LevelSelectionScreen
         for (int s = 0; s < 3; s++) Widgets.Icon(stars, "Star", Icons.Star5, Palette.Gold, new Vector2(0.5f), new Vector2((s - 1) * 24f, 0f), 20f);
         level.Stars = stars.Entity;
 
-        var locked = UiFactory.Image(button, "Lock", Color.FromHex(0x151F35), 22f);
-        locked.RaycastTarget = false;
+        // A control of its own over the disabled level button, so choosing a locked level says why it is locked.
+        var locked = Widgets.Button(button, "Lock", "", Color.FromHex(0x151F35), new Vector2(0.5f), Vector2.Zero, new Vector2(ButtonSize), radius: 22f);
         locked.Rect.Fill();
-        Widgets.Icon(locked, "Icon", Icons.Lock, Palette.TextMuted, new Vector2(0.5f), Vector2.Zero, 44f);
+        locked.OnClick.Add(level, nameof(LevelButton.ExplainLock));
+        Widgets.Icon(locked, "Icon", Icons.Lock, Palette.TextMuted, new Vector2(0.5f), new Vector2(0f, 12f), 40f);
+        // The number stays readable under the lock, so the strip shows how far the career goes.
+        Widgets.Label(locked, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 18f, Palette.TextDim, new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(80f, 24f), bold: true);
         level.LockIcon = locked.Entity;
 
         var select = UiFactory.Image(button, "Selected", tint, 3f);
@@ -160,6 +163,8 @@ public static class LevelSelectionScreen
         info.txtDetails = Widgets.Label(card, "Details", "", 17f, Palette.TextMuted, TopLeft, new Vector2(28f, -106f), new Vector2(520f, 120f), TextAnchor.UpperLeft);
         var play = Widgets.IconButton(card, "Play", "PLAY", Icons.Play, Palette.Primary, Vector2.UnitX, new Vector2(-28f, 28f), new Vector2(230f, 76f), 30f, "Enter");
         play.OnClick.Add(selection, nameof(MyLevelSelection.StartLevel));
+        AdTriggers.Interstitial(play, AdsPlacement.LoadingScene);
+        info.btnPlay = play;
         FocusOnOpen.Add(card.Entity, play);
         return info;
     }

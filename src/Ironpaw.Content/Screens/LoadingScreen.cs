@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Kits.Controls;
 
 namespace Ironpaw.Content.Screens;
 
@@ -9,10 +10,10 @@ public static class LoadingScreen
 {
     static readonly string[] Tips =
     [
-        "Press T to switch between the robot and the police dog.",
+        "Press {Key.T} to switch between the robot and the police dog.",
         "Sprinting drains stamina: let it refill before a chase.",
         "The dog sniffs out suspects the robot walks past.",
-        "Esc pauses the game; the settings let you rebind every key.",
+        "{Key.Escape} pauses the game; the settings let you rebind every key.",
         "Coins from every level, won or lost, add up for new heroes.",
     ];
 
@@ -29,8 +30,10 @@ public static class LoadingScreen
         var fill = Widgets.Bar(canvas, "Loading Bar", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(640f, 22f));
         var tipCard = Widgets.Card(canvas, "Tip", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(760f, 56f), Palette.HudGlass, 16f);
         Widgets.Icon(tipCard, "Bolt", Icons.Bolt, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 26f);
-        Widgets.Label(tipCard, "Text", "TIP  " + Tips[Math.Abs(tip) % Tips.Length], 17f, Palette.Text, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(690f, 40f), TextAnchor.MiddleLeft);
+        var text = Widgets.Label(tipCard, "Text", "", 17f, Palette.Text, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(690f, 40f), TextAnchor.MiddleLeft);
+        HintText.On(text, "TIP  " + Tips[Math.Abs(tip) % Tips.Length]);
         fill.FillAmount = 0f;
+        AdTriggers.Banner(canvas.Entity, 1);
         return fill;
     }
 }

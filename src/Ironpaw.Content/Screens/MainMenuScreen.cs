@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Screens;
 
@@ -29,6 +30,8 @@ public static class MainMenuScreen
 
         var play = Widgets.IconButton(canvas, "Play", "PLAY", Icons.Play, Palette.Primary, TopLeft, new Vector2(70f, -210f), new Vector2(420f, 88f), 34f, "Enter");
         play.OnClick.Add(ui, nameof(UIManager.MM_PlayLevel));
+        AdTriggers.Interstitial(play, AdsPlacement.MainMenu);
+        AdTriggers.Icon(canvas, new Vector2(1f, 0f), new Vector2(-32f, 32f));
         canvas.FirstSelected = play;
         FocusOnOpen.Add(canvas.Entity, play);
 

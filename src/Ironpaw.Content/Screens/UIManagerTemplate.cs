@@ -27,15 +27,17 @@ public static class UIManagerTemplate
 
         var (menu, characters) = MainMenuScreen.Build(root, ui);
         ui.rootMainMenu = menu;
-        ui.rootInApp = ShopScreen.Build(root, ui, menu);
+        ui.rootInApp = ShopScreen.Build(root, ui);
         characters.OnClick.Add(ui.rootInApp, nameof(Entity.SetActive), true).Add(menu, nameof(Entity.SetActive), false);
         ui.rootGameplay = new Entity(world, "Gameplay", root.Transform);
         HudScreen.Build(ui.rootGameplay, ui);
         GameplayPanels.Build(ui.rootGameplay, ui);
         ui.Settings = SettingsOverlay.Build(root, ui);
+        ui.Notice = LinkNoticePanel.Build(root, ui);
+        DailyRewardOverlay.Build(root, ui, menu);
+        AdsOverlay.Build(root);
 
         ui.rootMainMenu.SetActive(false);
-        ui.rootInApp.SetActive(false);
         ui.rootGameplay.SetActive(false);
         return root;
     }

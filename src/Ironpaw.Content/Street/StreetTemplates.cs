@@ -5,6 +5,7 @@ using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Combat;

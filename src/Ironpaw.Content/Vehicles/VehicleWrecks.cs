@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Content.Animations;
 using Ironpaw.Content.Sounds;
 using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Combat;

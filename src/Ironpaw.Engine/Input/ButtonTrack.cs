@@ -34,11 +34,13 @@ internal struct ButtonTrack
         else Release();
     }
 
-    public void Latch()
+    /// <summary>Takes the pending events; true when the button went down since the last latch.</summary>
+    public bool Latch()
     {
         Down = pendingDown;
         Up = pendingUp;
         Held = level || pendingDown;
         pendingDown = pendingUp = false;
+        return Down;
     }
 }

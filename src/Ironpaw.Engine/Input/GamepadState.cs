@@ -26,10 +26,18 @@ internal sealed class GamepadState
         for (int i = 0; i < pendingAxes.Length; i++) SetAxis((GamepadAxis)i, 0f);
     }
 
-    public void Latch()
+    /// <summary>Takes the pending state; true when the pad was used: a button went down or a stick left its dead zone.</summary>
+    public bool Latch()
     {
-        for (int i = 0; i < Buttons.Length; i++) Buttons[i].Latch();
-        for (int i = 0; i < AxisButtons.Length; i++) AxisButtons[i].Latch();
-        pendingAxes.CopyTo(Axes, 0);
+        bool used = false;
+        for (int i = 0; i < Buttons.Length; i++) used |= Buttons[i].Latch();
+        for (int i = 0; i < AxisButtons.Length; i++) used |= AxisButtons[i].Latch();
+        for (int i = 0; i < Axes.Length; i++)
+        {
+            // A stick pushed out of its rest counts; one held still (or resting off-centre) does not.
+            if (MathF.Abs(pendingAxes[i]) > ControlReading.DeadZone && MathF.Abs(pendingAxes[i] - Axes[i]) > 0.05f) used = true;
+            Axes[i] = pendingAxes[i];
+        }
+        return used;
     }
 }

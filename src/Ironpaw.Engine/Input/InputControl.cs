@@ -16,6 +16,8 @@ public readonly record struct InputControl(ControlKind Kind, int Code)
     /// <summary>Keyboard and mouse controls, the ones a desktop player sees on a button label.</summary>
     public bool IsDesktop => Kind is ControlKind.Key or ControlKind.MouseButton or ControlKind.MouseAxis;
 
+    public bool IsGamepad => Kind is ControlKind.PadButton or ControlKind.PadAxis;
+
     public static implicit operator InputControl(Key key) => new(ControlKind.Key, (int)key);
     public static implicit operator InputControl(MouseButton button) => new(ControlKind.MouseButton, (int)button);
     public static implicit operator InputControl(MouseAxis axis) => new(ControlKind.MouseAxis, (int)axis);
@@ -43,8 +45,25 @@ public readonly record struct InputControl(ControlKind Kind, int Code)
             _ => "MMB",
         },
         ControlKind.MouseAxis => (MouseAxis)Code == MouseAxis.Wheel ? "Wheel" : "Mouse",
-        ControlKind.PadButton => ((GamepadButton)Code).ToString(),
-        ControlKind.PadAxis => ((GamepadAxis)Code).ToString(),
+        ControlKind.PadButton => (GamepadButton)Code switch
+        {
+            GamepadButton.LeftBumper => "LB",
+            GamepadButton.RightBumper => "RB",
+            GamepadButton.LeftStick => "L3",
+            GamepadButton.RightStick => "R3",
+            GamepadButton.DPadUp => "D-pad ↑",
+            GamepadButton.DPadDown => "D-pad ↓",
+            GamepadButton.DPadLeft => "D-pad ←",
+            GamepadButton.DPadRight => "D-pad →",
+            var b => b.ToString(),
+        },
+        ControlKind.PadAxis => (GamepadAxis)Code switch
+        {
+            GamepadAxis.LeftX or GamepadAxis.LeftY => "Left stick",
+            GamepadAxis.RightX or GamepadAxis.RightY => "Right stick",
+            GamepadAxis.LeftTrigger => "LT",
+            _ => "RT",
+        },
         _ => "",
     };
 

@@ -146,12 +146,18 @@ public sealed class InputState
         return best;
     }
 
+    /// <summary>The device that last pressed something or moved; keyboard and mouse until a pad is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Makes the events reported since the last call this frame's state.</summary>
     public void Latch()
     {
-        for (int i = 0; i < keys.Length; i++) keys[i].Latch();
-        for (int i = 0; i < mouseButtons.Length; i++) mouseButtons[i].Latch();
-        foreach (var pad in pads) pad.Latch();
+        bool desktop = pendingMouseDelta != Vector2.Zero || pendingWheel != Vector2.Zero, pad = false;
+        for (int i = 0; i < keys.Length; i++) desktop |= keys[i].Latch();
+        for (int i = 0; i < mouseButtons.Length; i++) desktop |= mouseButtons[i].Latch();
+        foreach (var p in pads) pad |= p.Latch();
+        if (pad) LastDevice = InputDevice.Gamepad;
+        else if (desktop) LastDevice = InputDevice.KeyboardMouse;
         HasFocus = pendingFocus;
         MouseDelta = pendingMouseDelta;
         Wheel = pendingWheel;

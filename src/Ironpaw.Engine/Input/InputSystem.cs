@@ -24,12 +24,23 @@ public sealed class InputSystem : WorldSystem
     {
     }
 
-    public InputSystem(PreferenceStore? store)
+    public InputSystem(PreferenceStore? store) : this(new InputBindings(store))
     {
-        Bindings = new InputBindings(store);
+    }
+
+    public InputSystem(InputBindings bindings)
+    {
+        Bindings = bindings;
         states = [.. Bindings.Actions.Select(a => new ActionState(a))];
         foreach (var s in states) byName.Add(s.Action.Name, s);
-        keyStates = [.. Enum.GetValues<GameKey>().Select(k => byName[InputDefaults.ActionOf(k)])];
+        keyStates = [.. Enum.GetValues<GameKey>().Select(KeyState)];
+    }
+
+    // A key the map leaves out stays up rather than failing every read of it.
+    ActionState KeyState(GameKey key)
+    {
+        var name = GameKeys.ActionOf(key);
+        return byName.GetValueOrDefault(name) ?? new ActionState(new InputAction(name, InputAction.Instant, InputAction.Instant, snap: false));
     }
 
     /// <summary>Where the backend and scripts report device events.</summary>
@@ -65,6 +76,16 @@ public sealed class InputSystem : WorldSystem
         {
             Refresh();
             return State.PointerPosition;
+        }
+    }
+
+    /// <summary>The device the player used last: prompts name its controls.</summary>
+    public InputDevice LastDevice
+    {
+        get
+        {
+            Refresh();
+            return State.LastDevice;
         }
     }
 

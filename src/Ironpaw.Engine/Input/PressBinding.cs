@@ -40,11 +40,11 @@ public sealed class PressBinding
         }
     }
 
-    /// <summary>The keyboard or mouse control that does the same, for the button's face ("J", "Shift", "LMB").</summary>
-    public string LabelIn(InputBindings bindings) => Target switch
+    /// <summary>The control of the device that does the same, for the button's face ("J", "Shift", "LMB", "RB").</summary>
+    public string LabelIn(InputBindings bindings, InputDevice device = InputDevice.KeyboardMouse) => Target switch
     {
-        PressTarget.Key => bindings.LabelOf(InputDefaults.ActionOf(Key)),
-        PressTarget.Button => bindings.LabelOf(Name),
-        _ => bindings.LabelOf(Name, negative: AxisValue < 0f),
+        PressTarget.Key => bindings.LabelOf(GameKeys.ActionOf(Key), device: device),
+        PressTarget.Button => bindings.LabelOf(Name, device: device),
+        _ => bindings.LabelOf(Name, negative: AxisValue < 0f, device: device),
     };
 }

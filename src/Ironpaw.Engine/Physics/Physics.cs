@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Rendering;
+using Ironpaw.Engine.Mathematics;
 
 namespace Ironpaw.Engine.Physics;
 

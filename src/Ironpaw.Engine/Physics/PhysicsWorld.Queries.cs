@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironpaw.Engine.Rendering;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using static Jitter2.Collision.DynamicTree;
+using Ray = Ironpaw.Engine.Mathematics.Ray;
 
 namespace Ironpaw.Engine.Physics;
 

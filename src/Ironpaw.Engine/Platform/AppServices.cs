@@ -22,6 +22,9 @@ public static class AppServices
 
     public static bool OpenUrl(string address) => Links.Open(address);
 
+    /// <summary>Puts text on the desktop's clipboard; null where there is none (headless runs).</summary>
+    public static Action<string>? Clipboard { get; set; }
+
     public static string Platform { get; } =
         System.OperatingSystem.IsLinux() ? "Linux"
         : System.OperatingSystem.IsWindows() ? "Windows"

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Ironpaw.Engine.Diagnostics;
 
@@ -6,21 +7,36 @@ namespace Ironpaw.Engine.Platform;
 /// <summary>
 /// Opens web addresses in the desktop's browser. Addresses can come from a downloaded
 /// configuration, so only well-formed http(s) links pass, and they reach the opener as one argument.
+/// An opener that starts but finds no browser exits with an error later; such addresses are kept
+/// for the game to take on its own thread (<see cref="TakeFailure"/>).
 /// </summary>
 public sealed class LinkOpener
 {
     readonly ProcessLauncher launcher;
     readonly string openerFileName;
+    readonly ConcurrentQueue<string> failures = new();
 
-    public LinkOpener() : this(StartDetached) { }
+    public LinkOpener()
+    {
+        launcher = StartWatched;
+        openerFileName = OpenerFileName;
+    }
 
     public LinkOpener(ProcessLauncher launcher)
     {
         this.launcher = launcher;
-        openerFileName = OperatingSystem.IsWindows() ? "explorer.exe"
-            : OperatingSystem.IsMacOS() ? "open"
-            : "xdg-open";
+        openerFileName = OpenerFileName;
     }
+
+    static string OpenerFileName => OperatingSystem.IsWindows() ? "explorer.exe"
+        : OperatingSystem.IsMacOS() ? "open"
+        : "xdg-open";
+
+    /// <summary>An address whose opener gave up after starting; any thread may report one.</summary>
+    public void ReportFailed(string address) => failures.Enqueue(address);
+
+    /// <summary>The next address that could not be shown in a browser, or null.</summary>
+    public string? TakeFailure() => failures.TryDequeue(out var address) ? address : null;
 
     public bool Open(string address)
     {
@@ -44,7 +60,7 @@ public sealed class LinkOpener
     }
 
     /// <summary>The reason an address is refused, or null when it may be opened.</summary>
-    static string? Check(string? address)
+    public static string? Check(string? address)
     {
         if (string.IsNullOrEmpty(address)) return "empty address";
         // Uri drops trailing newlines and tabs silently, so check the raw text first.
@@ -58,11 +74,28 @@ public sealed class LinkOpener
         return null;
     }
 
-    static void StartDetached(string fileName, IReadOnlyList<string> arguments)
+    // The browser outlives the opener; only the opener's own exit code tells whether one was found.
+    void StartWatched(string fileName, IReadOnlyList<string> arguments)
     {
-        var start = new ProcessStartInfo(fileName) { UseShellExecute = false };
+        var start = new ProcessStartInfo(fileName) { UseShellExecute = false, RedirectStandardError = true };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        // The browser outlives the opener; nothing to wait for.
-        using var process = Process.Start(start);
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        string address = arguments.Count > 0 ? arguments[^1] : "";
+        process.Exited += (_, _) =>
+        {
+            if (process.ExitCode != 0)
+            {
+                Log.Warning($"{fileName} found no browser for the link (exit code {process.ExitCode}).");
+                ReportFailed(address);
+            }
+            process.Dispose();
+        };
+        // Its complaints belong in the log, not in the player's terminal.
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrEmpty(e.Data)) Log.Info(fileName + ": " + e.Data);
+        };
+        process.Start();
+        process.BeginErrorReadLine();
     }
 }

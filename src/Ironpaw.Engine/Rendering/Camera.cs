@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Mathematics;
 
 namespace Ironpaw.Engine.Rendering;
 

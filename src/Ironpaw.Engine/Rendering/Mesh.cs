@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironpaw.Engine.Mathematics;
 
 namespace Ironpaw.Engine.Rendering;
 

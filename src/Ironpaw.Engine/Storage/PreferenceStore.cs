@@ -130,6 +130,7 @@ public sealed class PreferenceStore
             // Replace hard-links the current file as the backup, then renames over it atomically.
             if (File.Exists(FilePath)) File.Replace(tempPath, FilePath, backupPath, ignoreMetadataErrors: true);
             else File.Move(tempPath, FilePath);
+            FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

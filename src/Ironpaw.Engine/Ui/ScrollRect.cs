@@ -197,7 +197,8 @@ public sealed class ScrollRect : Component
         // Wheel away from the user shows what is above: the content moves down.
         var delta = new Vector2(notches.X, -notches.Y);
         if (Vertical && !Horizontal && MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta = new Vector2(0f, delta.X);
-        else if (Horizontal && !Vertical && MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta = new Vector2(delta.Y, 0f);
+        // A strip scrolls on the plain wheel: towards the user walks on to the right, as it goes down a list.
+        else if (Horizontal && !Vertical && MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta = new Vector2(-delta.Y, 0f);
         var position = Content.AnchoredPosition + delta * ScrollSensitivity;
         if (MovementType == MovementType.Clamped) position += OffsetFor(position - Content.AnchoredPosition);
         MoveContentTo(position);

@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Bot;
 
@@ -10,8 +11,8 @@ namespace Ironpaw.Game.Bot;
 /// </summary>
 public sealed class BotControls(World world)
 {
-    static readonly string[] Axes = [InputDefaults.Horizontal, InputDefaults.Vertical, InputDefaults.AnalogX, InputDefaults.AnalogY, InputDefaults.MouseX];
-    static readonly string[] Buttons = [InputDefaults.Sprint, InputDefaults.Jump, InputDefaults.Fly];
+    static readonly string[] Axes = [DesktopControls.Horizontal, DesktopControls.Vertical, DesktopControls.AnalogX, DesktopControls.AnalogY, DesktopControls.MouseX];
+    static readonly string[] Buttons = [DesktopControls.Sprint, DesktopControls.Jump, DesktopControls.Fly];
 
     readonly bool[] keysHeld = new bool[Enum.GetValues<GameKey>().Length];
     readonly bool[] keysTapped = new bool[Enum.GetValues<GameKey>().Length];
@@ -47,19 +48,19 @@ public sealed class BotControls(World world)
     /// <summary>The move stick, camera-relative for the robot and forward/turn for the dog, as the game reads it.</summary>
     public void Move(float horizontal, float vertical)
     {
-        System.SetAxis(InputDefaults.Horizontal, Math.Clamp(horizontal, -1f, 1f));
-        System.SetAxis(InputDefaults.Vertical, Math.Clamp(vertical, -1f, 1f));
+        System.SetAxis(DesktopControls.Horizontal, Math.Clamp(horizontal, -1f, 1f));
+        System.SetAxis(DesktopControls.Vertical, Math.Clamp(vertical, -1f, 1f));
     }
 
     /// <summary>The look stick (right stick or mouse) that turns the orbit camera.</summary>
     public void Look(float x, float y)
     {
-        System.SetAxis(InputDefaults.AnalogX, Math.Clamp(x, -1f, 1f));
-        System.SetAxis(InputDefaults.AnalogY, Math.Clamp(y, -1f, 1f));
+        System.SetAxis(DesktopControls.AnalogX, Math.Clamp(x, -1f, 1f));
+        System.SetAxis(DesktopControls.AnalogY, Math.Clamp(y, -1f, 1f));
     }
 
     /// <summary>Mouse movement across, in the axis's units (a tenth of a pixel), for the forms that turn with the mouse.</summary>
-    public void MouseAcross(float x) => System.SetAxis(InputDefaults.MouseX, x);
+    public void MouseAcross(float x) => System.SetAxis(DesktopControls.MouseX, x);
 
     public void Hold(GameKey key, bool down)
     {

@@ -31,6 +31,9 @@ public sealed class ProjectileController : Component, IPowerAttackState
 
     bool IPowerAttackState.inPowerAttack => inPowerAttack;
 
+    // A blow's shot while a tornado whirls moves C_Attack on; the attack that ends is the one set off.
+    [NonSerialized] int runningSlot = -1;
+
     protected override void OnEnabled() => GameManager.OnAttackDisabled += DeactiveAttack;
 
     protected override void OnDisabled() => GameManager.OnAttackDisabled -= DeactiveAttack;
@@ -130,6 +133,7 @@ public sealed class ProjectileController : Component, IPowerAttackState
     public void PowerAttack(int index)
     {
         C_Attack = index;
+        runningSlot = index;
         var slot = projectiles[index];
         if (slot.shotTemplate is { } effect)
         {
@@ -159,9 +163,11 @@ public sealed class ProjectileController : Component, IPowerAttackState
     public void DeactiveAttack()
     {
         inPowerAttack = false;
-        if ((uint)C_Attack < (uint)projectiles.Count)
+        int ending = runningSlot >= 0 ? runningSlot : C_Attack;
+        runningSlot = -1;
+        if ((uint)ending < (uint)projectiles.Count)
         {
-            var slot = projectiles[C_Attack];
+            var slot = projectiles[ending];
             if (slot.isTornadoAttack) GetComponent<Animator>()?.SetBool("inTornado", false);
             if (slot.useActive && slot.shotTemplate is { IsDestroyed: false } effect)
             {

@@ -15,4 +15,7 @@ public sealed class Level
     public int MaxLevel;
     public Image? ImageProgressBar;
     public List<GunRequirements> LevelInfo = new();
+
+    /// <summary>The panel's line under the strip; it says why a locked level is locked when one is chosen.</summary>
+    public Text? LockNote;
 }

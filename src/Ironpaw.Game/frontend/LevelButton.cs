@@ -34,6 +34,8 @@ public sealed class LevelButton : Component
         if (Button is { } button) button.Interactable = Unlock;
         Stars?.SetActive(Unlock);
         LockIcon?.SetActive(!Unlock);
+        // The lock cover stands in for the whole face, number included, while the level is locked.
+        if (LockIcon is not null) LevelText?.Entity.SetActive(Unlock);
         SelectEffect?.SetActive(false);
         if (C_No == LevelNo)
         {
@@ -51,6 +53,9 @@ public sealed class LevelButton : Component
         Log.Info("LevelClick");
         MyLevelSelection.ins?.SetLevel(LevelNo);
     }
+
+    /// <summary>The lock cover's click: a locked level is not chosen, but says what opens it.</summary>
+    public void ExplainLock() => MyLevelSelection.ins?.ExplainLocked(LevelNo);
 
     public void SnapChildToCenter()
     {

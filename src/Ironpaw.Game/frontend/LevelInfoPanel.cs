@@ -13,6 +13,9 @@ public sealed class LevelInfoPanel : Component
     public Text? txtMission;
     public Text? txtDetails;
 
+    /// <summary>Refuses a level that is not ready, so nobody starts one with pieces missing.</summary>
+    public Button? btnPlay;
+
     protected override void OnEnabled()
     {
         if (MyLevelSelection.ins is not { } selection) return;
@@ -21,7 +24,9 @@ public sealed class LevelInfoPanel : Component
         var brief = Briefs.Find(b => b.Mode == mode && b.Index == index);
         if (txtTitle is not null) txtTitle.Value = "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
         if (txtMission is not null) txtMission.Value = brief?.Mission ?? "";
+        bool ready = brief is not { Unfinished.Length: > 0 };
         if (txtDetails is not null)
-            txtDetails.Value = brief is { Unfinished.Length: > 0 } ? brief.Details + "\n\nStill being built: " + brief.Unfinished : brief?.Details ?? "";
+            txtDetails.Value = ready ? brief?.Details ?? "" : brief!.Details + "\n\nComing soon: this level is not ready to play yet.";
+        if (btnPlay is not null) btnPlay.Interactable = ready;
     }
 }

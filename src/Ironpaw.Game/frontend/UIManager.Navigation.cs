@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Ads;
 using Ironpaw.Game.Cutscenes;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
@@ -37,7 +38,7 @@ public sealed partial class UIManager
         int levelNo = GameManager.levelNo;
         var gm = GameManager.ins;
         var mode = gm?.GameMode ?? (LevelType)GameManager.ModeNo;
-        string progressKey = mode.ToString();
+        string progressKey = PrefKeys.Progress(mode);
         if (Prefs.GetInt(progressKey) < levelNo) Prefs.SetInt(progressKey, levelNo);
 
         if (mode is LevelType.Career or LevelType.CityMode)
@@ -45,13 +46,13 @@ public sealed partial class UIManager
             int count = LevelCount(gm, mode);
             if (levelNo >= count)
             {
-                World.Scenes.LoadScene("MainMenu");
+                World.Scenes.LoadScene(SceneNames.MainMenu);
                 return;
             }
-            Prefs.SetInt("CurrentLevel", levelNo);
+            Prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
         }
-        else if (mode == LevelType.Survival) Prefs.SetInt("CurrentLevel", levelNo);
-        World.Scenes.LoadScene("Loading");
+        else if (mode == LevelType.Survival) Prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
+        World.Scenes.LoadScene(SceneNames.Loading);
     }
 
     static int LevelCount(GameManager? gm, LevelType mode)
@@ -64,15 +65,20 @@ public sealed partial class UIManager
     public void More()
     {
         ButtonSound();
-        AppServices.OpenUrl(Links.MoreGames);
+        LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.moreURL) ?? Links.MoreGames);
     }
 
-    public void RateNow() => AppServices.OpenUrl(Links.AppPage);
+    public void RateNow() => LinkNotice.OpenThroughMenu(Configured(AdsSequence.instance?.rateURL) ?? Links.AppPage);
 
+    /// <summary>The ad configuration may name newer pages than the built-in ones.</summary>
+    static string? Configured(string? link) => string.IsNullOrEmpty(link) ? null : link;
+
+    /// <summary>Quits, but asks first while a level is being played: its progress would be lost.</summary>
     public void Exit()
     {
         ButtonSound();
-        AppServices.Quit();
+        if (LevelRunning && PnlExitConfirm is not null) PnlExitConfirm.SetActive(true);
+        else AppServices.Quit();
     }
 
     public void Pause()
@@ -102,6 +108,14 @@ public sealed partial class UIManager
     /// <summary>Esc and the gamepad's back button: close what is open, pause play, resume from pause.</summary>
     void OnBack()
     {
+        // An ad on screen takes Esc as its close.
+        if (AdScreen.ins is { Showing: true }) return;
+        if (Notice is { IsOpen: true })
+        {
+            Notice.Close();
+            return;
+        }
+        if (CloseCard()) return;
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();
@@ -109,6 +123,7 @@ public sealed partial class UIManager
         }
         if (rootInApp is { ActiveSelf: true })
         {
+            if (inappurchase.ins is { } shop && shop.CloseDialog()) return;
             rootInApp.SetActive(false);
             rootMainMenu?.SetActive(true);
             return;

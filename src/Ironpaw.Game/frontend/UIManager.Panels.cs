@@ -2,8 +2,10 @@ using System.Globalization;
 using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Ads;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
+using Ironpaw.Game.Services;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -13,14 +15,14 @@ public sealed partial class UIManager
     {
         if (AudioMaster is null) return;
         AudioMaster.SetFloat(AudioMixer.MusicParameter, soundLevel);
-        Prefs.SetFloat("Music", soundLevel);
+        Prefs.SetFloat(PrefKeys.Music, soundLevel);
     }
 
     public void ChangeSoundVolume(float soundLevel)
     {
         if (AudioMaster is null) return;
         AudioMaster.SetFloat(AudioMixer.SoundParameter, soundLevel);
-        Prefs.SetFloat("Sound", soundLevel);
+        Prefs.SetFloat(PrefKeys.Sound, soundLevel);
     }
 
     /// <summary>Closes the level panels before a level starts.</summary>
@@ -81,8 +83,7 @@ public sealed partial class UIManager
     public void WatchRewardedVideo(int type)
     {
         watchVideoType = (WatchVideoType)type;
-        // The ad mediation shows the video for the reward placement once it exists; without it nothing is shown.
-        Log.Info("Rewarded video asked for: " + watchVideoType);
+        AdsSequence.instance?.ShowRewardedAds((int)AdsPlacement.onReward);
     }
 
     public void Coin2XWatchVideo()
@@ -103,6 +104,7 @@ public sealed partial class UIManager
                 break;
             case WatchVideoType.Coins:
                 Log.Info("Coin");
+                inappurchase.ins?.ifVideoWatched();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(watchVideoType), watchVideoType, "not a rewarded video kind");
@@ -115,15 +117,16 @@ public sealed partial class UIManager
     {
         TryPlayerOffer?.SetActive(false);
         if (!val) return;
-        Prefs.SetInt("setTexture", 0);
-        Prefs.SetInt("setPlayer", 1);
-        Prefs.SetInt("SwitchOffer", 1);
+        Prefs.SetInt(PrefKeys.SetTexture, 0);
+        Prefs.SetInt(PrefKeys.SetPlayer, 1);
+        Prefs.SetInt(PrefKeys.SwitchOffer, 1);
         if (GameManager.ins is not null)
         {
             if (GameManager.levelUpInProgress) NextLevel();
             else if (GameManager.levelFailInProgress) Restart();
         }
-        // The analytics logger records the acceptance here once it exists.
-        Log.Info("New player accepted: " + GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True");
+        string accepted = GameManager.levelNo.ToString(CultureInfo.InvariantCulture) + "True";
+        Log.Info("New player accepted: " + accepted);
+        FbAnalytics.f_base?.LogNewPlayerAccepted(accepted);
     }
 }

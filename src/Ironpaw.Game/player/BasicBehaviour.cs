@@ -5,6 +5,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 
 namespace Ironpaw.Game.Player;
@@ -20,7 +21,7 @@ public sealed class BasicBehaviour : Component
     public float turnSmoothing = 0.06f;
     public float sprintFOV = 100f;
     public float MaxStamina = 100f;
-    public string sprintButton = InputDefaults.Sprint;
+    public string sprintButton = DesktopControls.Sprint;
     public Image? StaminaBar;
     public float h;
     public float v;
@@ -93,8 +94,8 @@ public sealed class BasicBehaviour : Component
         float dt = World.Time.DeltaTime;
         if (!FreezeMovement)
         {
-            h = Input.GetAxis(InputDefaults.Horizontal);
-            v = Input.GetAxis(InputDefaults.Vertical);
+            h = Input.GetAxis(DesktopControls.Horizontal);
+            v = Input.GetAxis(DesktopControls.Vertical);
             if (attackScript is not { TorandoActivated: true }) sprint = Input.GetButton(sprintButton) && BoostResponds();
         }
 

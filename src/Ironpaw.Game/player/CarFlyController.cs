@@ -11,6 +11,7 @@ using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Traffic;
@@ -279,12 +280,12 @@ public class CarFlyController : Component, IFlightStamina
         CheckGroundDistance();
         // The check may just have begun a landing.
         if (!isFlying) return;
-        float vertical = Input.GetAxis(InputDefaults.Vertical);
-        float horizontal = Input.GetAxis(InputDefaults.Horizontal);
-        bool sprint = Input.GetButton(InputDefaults.Sprint);
+        float vertical = Input.GetAxis(DesktopControls.Vertical);
+        float horizontal = Input.GetAxis(DesktopControls.Horizontal);
+        bool sprint = Input.GetButton(DesktopControls.Sprint);
         if (!inBoost) verticleInput = vertical;
         HorizontalInput = horizontal;
-        x += Input.GetAxis(InputDefaults.MouseX) * 20f * 0.04f;
+        x += Input.GetAxis(DesktopControls.MouseX) * 20f * 0.04f;
         // The stick's turn is given per frame at 60 frames a second; scaled by the frame time it
         // turns as fast at any frame rate. Mouse movement already grows with the time between frames.
         x += horizontal * TurnSpeed * 0.1f * (dt * 60f);
@@ -346,7 +347,7 @@ public class CarFlyController : Component, IFlightStamina
         if (motor is not null)
         {
             motor.inputMoveDirection = Vector3.Transform(direction, Transform.Rotation);
-            motor.inputJump = Input.GetButton(InputDefaults.Jump);
+            motor.inputJump = Input.GetButton(DesktopControls.Jump);
             if (motor.maxForwardSpeed != c_Speed) motor.maxForwardSpeed = c_Speed;
         }
         moveRot = Euler.FromDegrees(0f, angles.Y, angles.Z);
@@ -416,7 +417,12 @@ public class CarFlyController : Component, IFlightStamina
     {
         car?.ShutDown();
         if (car is not null) car.Enabled = false;
-        if (ai is not null) ai.Enabled = false;
+        // The traffic AI is switched off with it, before it could see the shut-down itself.
+        if (ai is not null)
+        {
+            ai.vehicleStatus = VehicleStatus.EmptyOff;
+            ai.Enabled = false;
+        }
     }
 
     static string Show(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})");

@@ -5,6 +5,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Combat;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Player;
 
@@ -15,7 +16,7 @@ namespace Ironpaw.Game.Player;
 /// </summary>
 public sealed class FlyBehaviour : GenericBehaviour
 {
-    public string flyButton = InputDefaults.Fly;
+    public string flyButton = DesktopControls.Fly;
     public float flySpeed = 4f;
     public float TurnAngle = 5f;
     public float sprintFactor = 2f;
@@ -86,7 +87,7 @@ public sealed class FlyBehaviour : GenericBehaviour
             if (MathF.Abs(Turn) < 0.01f) Turn = 0f;
             if (Turn == 0f) GotoIdleZ = false;
         }
-        float x = Input.GetAxis(InputDefaults.Horizontal), m = Input.GetAxis(InputDefaults.MouseX);
+        float x = Input.GetAxis(DesktopControls.Horizontal), m = Input.GetAxis(DesktopControls.MouseX);
         if (x == 0f && m == 0f)
         {
             GotoIdleZ = true;

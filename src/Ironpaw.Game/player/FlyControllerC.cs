@@ -7,6 +7,7 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 
@@ -167,12 +168,12 @@ public sealed class FlyControllerC : Component, IFlightStamina
         TakeOff(dt);
         if (isFlying && !isSoaring) CheckGroundDistance();
 
-        float vertical = Input.GetAxis(InputDefaults.Vertical);
-        float horizontal = Input.GetAxis(InputDefaults.Horizontal);
-        bool sprint = Input.GetButton(InputDefaults.Sprint);
+        float vertical = Input.GetAxis(DesktopControls.Vertical);
+        float horizontal = Input.GetAxis(DesktopControls.Horizontal);
+        bool sprint = Input.GetButton(DesktopControls.Sprint);
         if (!inBoost) verticleInput = vertical;
         HorizontalInput = horizontal;
-        x += Input.GetAxis(InputDefaults.MouseX) * 20f * 0.04f;
+        x += Input.GetAxis(DesktopControls.MouseX) * 20f * 0.04f;
         x += horizontal * TurnSpeed * 0.1f;
 
         if (MyCam is not null) BoostAndStamina(sprint, dt);
@@ -261,7 +262,7 @@ public sealed class FlyControllerC : Component, IFlightStamina
         if (motor is not null)
         {
             motor.inputMoveDirection = Vector3.Transform(direction, Transform.Rotation);
-            motor.inputJump = Input.GetButton(InputDefaults.Jump);
+            motor.inputJump = Input.GetButton(DesktopControls.Jump);
             if (Anim is not null && Anim.GetBool("Jump") != motor.inputJump) Anim.SetBool("Jump", motor.inputJump);
             motor.maxForwardSpeed = c_Speed;
         }

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Motor;
 
 namespace Ironpaw.Game.Player;
@@ -44,15 +45,15 @@ public sealed class GenericPlayerController : Component, IControllerColliderHitH
     {
         // Only a true stop: the pause's 0.00099 still runs this.
         if (World.Time.TimeScale == 0f) return;
-        float vertical = Input.GetAxis(InputDefaults.Vertical);
+        float vertical = Input.GetAxis(DesktopControls.Vertical);
 
         if (controller is { IsGrounded: true })
         {
-            animator?.SetFloat("Horizontal", Input.GetAxis(InputDefaults.Horizontal));
+            animator?.SetFloat("Horizontal", Input.GetAxis(DesktopControls.Horizontal));
             animator?.SetFloat("Vertical", vertical);
         }
         if (Input.GetKeyDown(GameKey.R)) RunOrWalk();
-        if (Input.GetAxis(InputDefaults.Jump) != 0f) animator?.SetTrigger("jump");
+        if (Input.GetAxis(DesktopControls.Jump) != 0f) animator?.SetTrigger("jump");
 
         directionVector = new Vector3(0f, 0f, vertical);
         if (directionVector != Vector3.Zero)
@@ -65,7 +66,7 @@ public sealed class GenericPlayerController : Component, IControllerColliderHitH
 
         if (motor is null) return;
         motor.inputMoveDirection = Vector3.Transform(directionVector, mainModel!.Transform.Rotation);
-        motor.inputJump = Input.GetButton(InputDefaults.Jump);
+        motor.inputJump = Input.GetButton(DesktopControls.Jump);
 
         if (isRunning)
         {

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Player;
 
@@ -38,7 +39,7 @@ public sealed class IkControll : Component, IAnimatorIkHandler
             {
                 animator.SetLookAtPosition(headLookAt.Position);
                 // The head follows the aim while the stick is not pushed on.
-                animator.SetLookAtWeight(MathF.Abs(Input.GetAxis(InputDefaults.Vertical)) < 0.25f ? 1f : 0f);
+                animator.SetLookAtWeight(MathF.Abs(Input.GetAxis(DesktopControls.Vertical)) < 0.25f ? 1f : 0f);
             }
         }
         else

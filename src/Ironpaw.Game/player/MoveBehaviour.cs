@@ -3,6 +3,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Player;
 
@@ -17,7 +18,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler, IRootMo
     public float runSpeed = 1f;
     public float sprintSpeed = 2f;
     public float speedDampTime = 0.1f;
-    public string jumpButton = InputDefaults.Jump;
+    public string jumpButton = DesktopControls.Jump;
     public float jumpHeight = 1.5f;
     public float jumpIntertialForce = 10f;
 
@@ -149,7 +150,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler, IRootMo
 
         var stick = new Vector2(horizontal, vertical);
         speed = Math.Min(stick.Length(), 1f);
-        speedSeeker = Math.Clamp(speedSeeker + Input.GetAxis(InputDefaults.ScrollWheel), walkSpeed, runSpeed);
+        speedSeeker = Math.Clamp(speedSeeker + Input.GetAxis(DesktopControls.ScrollWheel), walkSpeed, runSpeed);
         speed *= speedSeeker;
         if (manager.IsSprinting()) speed = sprintSpeed;
         anim?.SetFloat(speedFloat, speed, speedDampTime, World.Time.DeltaTime);

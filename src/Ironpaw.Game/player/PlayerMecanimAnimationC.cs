@@ -2,6 +2,7 @@ using Ironpaw.Engine.Animation;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Player;
 
@@ -42,11 +43,11 @@ public sealed class PlayerMecanimAnimationC : Component
         if (attacking || flinch) return;
         if (controller is { IsGrounded: true })
         {
-            animator.SetFloat(moveHorizontalState, Input.GetAxis(InputDefaults.Horizontal));
-            animator.SetFloat(moveVerticalState, Input.GetAxis(InputDefaults.Vertical));
+            animator.SetFloat(moveHorizontalState, Input.GetAxis(DesktopControls.Horizontal));
+            animator.SetFloat(moveVerticalState, Input.GetAxis(DesktopControls.Vertical));
         }
         if (Input.GetKeyDown(GameKey.R)) RunOrWalk();
-        if (Input.GetAxis(InputDefaults.Jump) != 0f) animator.Play(jumpState, -1, 0f);
+        if (Input.GetAxis(DesktopControls.Jump) != 0f) animator.Play(jumpState, -1, 0f);
     }
 
     public void AttackAnimation(string anim) => animator?.Play(anim, -1, 0f);

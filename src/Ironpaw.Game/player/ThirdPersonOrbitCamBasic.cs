@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 
 namespace Ironpaw.Game.Player;
@@ -25,8 +26,8 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     public float verticalAimingSpeed = 6f;
     public float maxVerticalAngle = 30f;
     public float minVerticalAngle = -60f;
-    public string XAxis = InputDefaults.AnalogX;
-    public string YAxis = InputDefaults.AnalogY;
+    public string XAxis = DesktopControls.AnalogX;
+    public string YAxis = DesktopControls.AnalogY;
     /// <summary>Gap kept between the camera and a wall.</summary>
     public float wallClearance = 0.25f;
     /// <summary>Nearer the pivot than this, the camera rises, up to <see cref="closeLift"/> at the pivot itself.</summary>

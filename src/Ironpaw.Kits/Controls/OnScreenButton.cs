@@ -17,14 +17,18 @@ public sealed class OnScreenButton : Component
     /// <summary>The widget pressed; null takes the button on the same object.</summary>
     public Button? Button { get; set; }
 
+    [NonSerialized] int shownFor = -1;
+
     Button? Target => Button ?? GetComponent<Button>();
 
-    /// <summary>Writes the current key label on the button, after a rebind for example.</summary>
+    /// <summary>Writes the current key label on the button, for the device used last.</summary>
     public void RefreshLabel()
     {
         if (Target is not { } button) return;
-        var label = Binding.LabelIn(World.GetOrAddSystem<InputSystem>().Bindings);
+        var input = World.GetOrAddSystem<InputSystem>();
+        var label = Binding.LabelIn(input.Bindings, input.LastDevice);
         button.Shortcut = label.Length > 0 ? label : null;
+        shownFor = ControlPrompts.StateOf(input);
     }
 
     protected override void OnEnabled() => RefreshLabel();
@@ -32,6 +36,8 @@ public sealed class OnScreenButton : Component
     // After the widgets have taken this frame's pointer, so the game reads the press in the next frame.
     protected override void OnAfterFrame()
     {
+        // A rebind or a change of device redraws the badge; otherwise it stays as it is.
+        if (ControlPrompts.StateOf(World.GetOrAddSystem<InputSystem>()) != shownFor) RefreshLabel();
         var button = Target;
         bool pressed = button is { IsInteractable: true } && World.GetSystem<UiSystem>()?.PressedSelectable == button;
         Binding.Update(World.GetOrAddSystem<InputSystem>(), pressed);

@@ -15,6 +15,8 @@ public static class CommandLine
           --data-dir DIR      keep the log and preferences in DIR (default: $IRONPAW_DATA_DIR,
                               else $XDG_DATA_HOME/ironpaw, else ~/.local/share/ironpaw)
           --seed N            seed the random source, for repeatable runs
+          --ads-server URL    ask this ad server for ads (default: $IRONPAW_ADS_SERVER, else none:
+                              every ad fails to load and play goes on without ads)
           --width W           window width in pixels, 200 to 7680 (default 1280)
           --height H          window height in pixels, 200 to 4320 (default 720)
           --fullscreen        start in full screen
@@ -29,6 +31,11 @@ public static class CommandLine
                               a fresh temporary data folder unless --data-dir is given
           --benchmark LEVEL   the bot plays LEVEL for 60 s of game time with a fixed seed in the
                               window (fixed step, no vsync), then prints the frame times
+          --from-reminder DATA  the game was opened from a daily reminder carrying DATA
+          --notify            show the pending daily reminder and wait for its click, without
+                              starting the game (the reminder's timer runs this)
+          --crash-test KIND   developer switch: once analytics may send, cause an uncaught crash
+                              (KIND uncaught) or send a caught error as a report (KIND caught)
           --help              show this help
 
         Exit codes: 0 done (with --bot: every level won), 1 cannot run here (no display, no usable
@@ -60,6 +67,9 @@ public static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--fullscreen" => options with { Fullscreen = true },
                 "--fixed-step" => options with { FixedStep = true },
+                "--notify" => options with { Notify = true },
+                "--from-reminder" => options with { FromReminder = Value() },
+                "--crash-test" => options with { CrashTest = CrashTest(Value()) },
                 "--bot" => options with { Bot = Value() },
                 "--benchmark" => options with { Benchmark = Value() },
                 "--scene" => options with { Scene = Value() },
@@ -68,6 +78,7 @@ public static class CommandLine
                 "--height" => options with { Height = WindowSide(flag, Value(), MaxHeight) },
                 "--seed" => options with { Seed = Seed(Value()) },
                 "--data-dir" => options with { DataDir = Value() },
+                "--ads-server" => options with { AdsServer = Value() },
                 "--screenshot" => options with { ScreenshotPath = Screenshot(Value()) },
                 _ when flag.StartsWith('-') => throw new CommandLineException($"unknown option '{Shorten(flag)}'"),
                 _ => throw new CommandLineException($"unexpected argument '{Shorten(flag)}'"),
@@ -88,6 +99,9 @@ public static class CommandLine
             throw new CommandLineException("--screenshot needs --frames N to know which frame is the last");
         return options;
     }
+
+    static string CrashTest(string value) =>
+        value is "uncaught" or "caught" ? value : throw new CommandLineException($"--crash-test needs uncaught or caught, got '{Shorten(value)}'");
 
     static int WholeNumber(string flag, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The ad server's base address; null keeps the configured one.</summary>
+    public string? AdsServer { get; init; }
     public ulong? Seed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -21,6 +24,13 @@ public sealed record LaunchOptions
     public string? Benchmark { get; init; }
     /// <summary>Each frame advances the game by exactly 1/60 s, whatever the real frame time.</summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>Show the pending reminder and exit, without the game.</summary>
+    public bool Notify { get; init; }
+    /// <summary>The custom data of the reminder whose action opened the game.</summary>
+    public string? FromReminder { get; init; }
+    /// <summary>The developer crash switch: "uncaught" or "caught".</summary>
+    public string? CrashTest { get; init; }
 
     /// <summary>The word that asks for every level of the catalogue.</summary>
     public const string AllLevels = "all";

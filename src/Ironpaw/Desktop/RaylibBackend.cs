@@ -8,6 +8,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Hosting;
 using Ironpaw.Engine.Input;
+using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Raylib_cs;
@@ -46,6 +47,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
         }
         catch (DllNotFoundException)
         {
@@ -78,6 +80,7 @@ public sealed class RaylibBackend : IBackend
         input = new RaylibInput();
         audio = RaylibAudio.Open();
         ui = new RaylibUiRenderer();
+        AppServices.Clipboard = Raylib.SetClipboardText;
         world.GetOrAddSystem<UiSystem>().Input = new UiDeviceInput(world.GetOrAddSystem<InputSystem>());
     }
 
@@ -151,6 +154,7 @@ public sealed class RaylibBackend : IBackend
         }
         ui?.Dispose();
         ui = null;
+        AppServices.Clipboard = null;
         audio?.Dispose();
         audio = null;
         input?.Dispose();

@@ -17,13 +17,14 @@ static class GameProcess
     {
         var result = RunOnce(args, environment);
         // The virtual X server now and then refuses a connection it accepted a moment before, and
-        // raylib then crashes inside its window set-up; that is the machine, so try once more.
-        if (result.ExitCode == 139 && (result.Stdout + result.Stderr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+        // GLFW then cannot start; that is the machine, so try once more.
+        if (result.ExitCode == 1 && result.Stderr.Contains("The display refused the window", StringComparison.Ordinal))
             result = RunOnce(args, environment);
         return result;
     }
 
-    static Result RunOnce(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    /// <summary>Runs to the end without the retry, for tests of the failure itself.</summary>
+    public static Result RunOnce(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

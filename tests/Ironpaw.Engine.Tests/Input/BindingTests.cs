@@ -202,4 +202,49 @@ public class BindingTests : InputTest
         Sys.Bindings.Set("Key.Q", 0, InputBinding.None);
         Assert.Equal("", Sys.Bindings.LabelOf("Key.Q"));
     }
+
+    [Theory]
+    [InlineData("Jump", false, "A")]
+    [InlineData("Sprint", false, "LB")]
+    [InlineData("Key.U", false, "RT")]
+    [InlineData("Key.O", false, "R3")]
+    [InlineData("Horizontal", true, "Left stick")]
+    [InlineData("Mouse X", false, "Right stick")]
+    [InlineData("Key.Q", false, "")]
+    public void Pad_labels_name_the_pad_control_in_short(string action, bool negative, string label) =>
+        Assert.Equal(label, Sys.Bindings.LabelOf(action, negative, InputDevice.Gamepad));
+
+    [Fact]
+    public void The_last_device_follows_the_last_press_or_push_and_a_resting_stick_does_not_count()
+    {
+        Assert.Equal(InputDevice.KeyboardMouse, Sys.LastDevice);
+        Devices.SetAxis(0, GamepadAxis.LeftX, 0.1f);
+        Next();
+        Assert.Equal(InputDevice.KeyboardMouse, Sys.LastDevice);
+        Devices.SetAxis(0, GamepadAxis.LeftX, 0.7f);
+        Next();
+        Assert.Equal(InputDevice.Gamepad, Sys.LastDevice);
+
+        Devices.MoveMouse(new System.Numerics.Vector2(3f, 0f));
+        Next();
+        Assert.Equal(InputDevice.KeyboardMouse, Sys.LastDevice);
+        // The stick held where it was is no new use of the pad.
+        Next();
+        Assert.Equal(InputDevice.KeyboardMouse, Sys.LastDevice);
+
+        Devices.Press(1, GamepadButton.Start);
+        Next();
+        Assert.Equal(InputDevice.Gamepad, Sys.LastDevice);
+        Devices.Press(Key.G);
+        Next();
+        Assert.Equal(InputDevice.KeyboardMouse, Sys.LastDevice);
+    }
+
+    [Fact]
+    public void Using_finds_the_other_actions_bound_to_a_control()
+    {
+        Assert.Equal([("Fly", 0)], Sys.Bindings.Using(Key.F).Select(u => (u.Action.Name, u.Slot)));
+        Assert.Equal([("Horizontal", 0)], Sys.Bindings.Using(Key.A).Select(u => (u.Action.Name, u.Slot)));
+        Assert.Empty(Sys.Bindings.Using(Key.F, except: "Fly"));
+    }
 }

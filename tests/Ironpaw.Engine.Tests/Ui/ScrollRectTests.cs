@@ -72,6 +72,27 @@ public class ScrollRectTests : UiTest
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
     }
 
+    [Fact]
+    public void On_a_horizontal_strip_the_wheel_towards_the_user_walks_on_to_the_right_and_back()
+    {
+        var strip = UiFactory.ScrollView(NewCanvas(), "strip", Color.Gray, new Vector2(1000, 200), horizontal: true, vertical: false);
+        strip.Rect.Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(300, 200));
+        strip.MovementType = MovementType.Clamped;
+        Frames(1);
+
+        Input.MoveTo(200, 200).Scroll(-2);
+        Frames(2);
+        Assert.Equal(-80, strip.Content!.AnchoredPosition.X, 3);
+
+        Input.Scroll(-100);
+        Frames(2);
+        Assert.Equal(1f, strip.HorizontalNormalizedPosition, 4);
+
+        Input.Scroll(100);
+        Frames(2);
+        Assert.Equal(0f, strip.HorizontalNormalizedPosition, 4);
+    }
+
     void Drag(Vector2 from, Vector2 to, int steps)
     {
         Input.MoveTo(from).Press();

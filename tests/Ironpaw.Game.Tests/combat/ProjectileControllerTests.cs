@@ -213,6 +213,24 @@ public sealed class ProjectileControllerTests : HeroWorld
     }
 
     [Fact]
+    public void A_blow_landing_during_the_tornado_does_not_keep_the_tornado_going_after_it_ends()
+    {
+        var (blow, _) = Slot();
+        blow.Fill_Image = null;
+        var (_, effect) = InPlace();
+        var anim = hero.GetComponent<Engine.Animation.Animator>()!;
+        Frames(1);
+        pc.inPowerAttack = true;
+        anim.SetBool("inTornado", true);
+        pc.Shoot(1);
+        pc.Shoot(0);
+        level.Disable_attack();
+        Assert.False(anim.GetBool("inTornado"));
+        Assert.False(effect.ActiveSelf);
+        Assert.Same(hero.Transform, effect.Transform.Parent);
+    }
+
+    [Fact]
     public void An_in_place_slot_does_not_fire_while_cooling()
     {
         var (_, effect) = InPlace();

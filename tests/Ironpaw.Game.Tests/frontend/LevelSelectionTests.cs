@@ -47,6 +47,7 @@ public sealed class LevelSelectionTests : IDisposable
             level.SelectEffect = GameFixture.Child(button.Entity, "Selected");
             career.LevelInfo.Add(new GunRequirements { LevelBtn = level });
         }
+        career.LockNote = UiFactory.Text(canvas, "Lock Note", MyLevelSelection.LockHint, 14f, Color());
         strip.Entity.SetActive(false);
         selection.GameLevels.Add(career);
         selection.GameLevels.Add(new Level { Type = LevelType.CityMode, LevelSelectionObject = GameFixture.Child(canvas.Entity, "City", active: false) });
@@ -95,6 +96,31 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(0, selection.C_Level);
     }
 
+    [Theory]
+    [InlineData(1, 0, "Level 2 is locked: win level 1 to open it")]
+    [InlineData(5, 2, "Level 6 is locked: win levels 3 to 5 to open it (3 more wins)")]
+    [InlineData(2, 2, "")]
+    public void A_locked_level_names_the_wins_that_open_it(int level, int unlocked, string reason) =>
+        Assert.Equal(reason, MyLevelSelection.LockReason(level, unlocked));
+
+    [Fact]
+    public void Next_past_the_last_open_level_or_a_click_on_a_lock_explains_it_and_glides_there_without_choosing_it()
+    {
+        Open(1);
+        selection.selectMissionType(0);
+        selection.NextLevel();
+        Assert.Equal(1, selection.C_Level);
+        Assert.Equal("Level 3 is locked: win level 2 to open it", selection.GameLevels[0].LockNote!.Value);
+        Assert.Equal(1f / 3f, glide.newNormalizedPosition.X, 4);
+
+        Button(5).ExplainLock();
+        Assert.Equal(1f, glide.newNormalizedPosition.X, 4);
+        Assert.StartsWith("Level 6 is locked", selection.GameLevels[0].LockNote!.Value);
+
+        Button(0).SelectLevel();
+        Assert.Equal(MyLevelSelection.LockHint, selection.GameLevels[0].LockNote!.Value);
+    }
+
     [Fact]
     public void The_selected_button_glides_to_the_middle_of_the_view_and_lands_exactly()
     {
@@ -125,6 +151,29 @@ public sealed class LevelSelectionTests : IDisposable
         f.Run(0.25f);
         Assert.True(selection.InsPnl.ActiveSelf);
         Assert.True(Button(1).SelectEffect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_with_pieces_missing_is_coming_soon_and_cannot_be_started_while_a_whole_one_can()
+    {
+        Open(3);
+        var info = selection.InsPnl!.AddComponent<LevelInfoPanel>();
+        info.txtDetails = UiFactory.Text(selection, "Details", "", 12f, Color());
+        info.btnPlay = UiFactory.Button(selection, "Play", "PLAY", Color());
+        info.Briefs.Add(new LevelBrief { Mode = LevelType.Career, Index = 1, Details = "Find 3 stars", Unfinished = "Star" });
+        info.Briefs.Add(new LevelBrief { Mode = LevelType.Career, Index = 2, Details = "Defeat 4" });
+        selection.selectMissionType(0);
+
+        Button(1).SelectLevel();
+        f.Run(0.25f);
+        Assert.Equal("Find 3 stars\n\nComing soon: this level is not ready to play yet.", info.txtDetails.Value);
+        Assert.False(info.btnPlay.Interactable);
+
+        selection.InsPnl.SetActive(false);
+        Button(2).SelectLevel();
+        f.Run(0.25f);
+        Assert.Equal("Defeat 4", info.txtDetails.Value);
+        Assert.True(info.btnPlay.Interactable);
     }
 
     [Fact]

@@ -135,6 +135,82 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(["https://example.com/more", "https://example.com/app/ironpaw.test"], f.Opened);
     }
 
+    LinkNotice NoticeOn(UIManager ui)
+    {
+        var notice = new Engine.Core.Entity(f.World, "Link Notice", ui.Transform).AddComponent<LinkNotice>();
+        notice.Panel = GameFixture.Child(notice.Entity, "Panel", active: false);
+        notice.txtAddress = GameFixture.Child(notice.Panel, "Address").AddComponent<Text>();
+        ui.Notice = notice;
+        return notice;
+    }
+
+    [Fact]
+    public void Without_a_browser_the_address_is_shown_to_copy_at_once_or_when_the_opener_gives_up()
+    {
+        var ui = MenuWithManager();
+        var notice = NoticeOn(ui);
+        var copied = new List<string>();
+        Engine.Platform.AppServices.Clipboard = copied.Add;
+        try
+        {
+            ui.More();
+            Assert.False(notice.IsOpen);
+
+            // The opener started, then found no browser: reported from its own thread.
+            var late = Task.Run(() => Engine.Platform.AppServices.Links.ReportFailed("https://example.com/more"));
+            late.Wait();
+            f.Step();
+            Assert.True(notice.IsOpen);
+            Assert.Equal("https://example.com/more", notice.txtAddress!.Value);
+            notice.Copy();
+            Assert.Equal(["https://example.com/more"], copied);
+            notice.Close();
+
+            Engine.Platform.AppServices.Links = new Engine.Platform.LinkOpener((_, _) => throw new System.ComponentModel.Win32Exception("No such file or directory"));
+            ui.RateNow();
+            Assert.Equal(("https://example.com/app/ironpaw.test", true), (notice.Shown, notice.IsOpen));
+            notice.Close();
+
+            // A refused address is not handed to the player.
+            ui.Links.MoreGames = "javascript:alert(1)";
+            ui.More();
+            Assert.False(notice.IsOpen);
+        }
+        finally
+        {
+            Engine.Platform.AppServices.Clipboard = null;
+        }
+    }
+
+    [Fact]
+    public void Exit_asks_first_while_a_level_runs_and_quits_at_once_from_the_menu()
+    {
+        f.StartLevel(LevelType.Career);
+        var ui = f.Ui;
+        ui.PnlExitConfirm = GameFixture.Child(ui.rootGameplay, "Exit Confirm", active: false);
+        ui.Ok();
+        ui.Pause();
+
+        ui.Exit();
+        Assert.True(ui.PnlExitConfirm.ActiveSelf);
+        Assert.False(Engine.Platform.AppServices.QuitRequested);
+        // Esc answers the question, and the level stays paused.
+        f.World.GetOrAddSystem<UiSystem>().Back.Raise();
+        Assert.False(ui.PnlExitConfirm.ActiveSelf);
+        Assert.True(ui.PnlPause!.ActiveSelf);
+
+        ui.Exit();
+        ui.ConfirmExit();
+        Assert.True(Engine.Platform.AppServices.QuitRequested);
+
+        Engine.Platform.AppServices.ClearQuitRequest();
+        f.World.Scenes.LoadNow("MainMenu");
+        f.Step();
+        ui.Exit();
+        Assert.True(Engine.Platform.AppServices.QuitRequested);
+        Engine.Platform.AppServices.ClearQuitRequest();
+    }
+
     [Fact]
     public void Declining_the_offer_changes_nothing_stored_and_logs_nothing()
     {

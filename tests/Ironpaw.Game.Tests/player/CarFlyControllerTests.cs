@@ -5,6 +5,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 using Ironpaw.Kits.Traffic;
@@ -128,7 +129,7 @@ public sealed class CarFlyControllerTests : IDisposable
     public void Low_over_the_street_it_lands_while_the_stick_is_pushed_sinking_at_2_5_to_below_4_and_drives_again()
     {
         var car = Flying();
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         input.Press(GameKey.I);
         for (int i = 0; i < 300 && car.isFlying; i++) Frames(1);
         Assert.False(car.isFlying);
@@ -189,7 +190,7 @@ public sealed class CarFlyControllerTests : IDisposable
     {
         var car = Flying();
         car.Stamina = stamina;
-        input.PressButton(InputDefaults.Sprint);
+        input.PressButton(DesktopControls.Sprint);
         Frames(1);
         Assert.Equal(boosts, car.inBoost);
         Assert.Equal(boosts ? car.BoostSpeed : car.normalSpeed, car.c_Speed);
@@ -204,9 +205,9 @@ public sealed class CarFlyControllerTests : IDisposable
     public void Stamina_refills_10_a_second_after_a_boost_and_a_release_at_full_stamina_and_40_changes_nothing()
     {
         var car = Flying();
-        input.PressButton(InputDefaults.Sprint);
+        input.PressButton(DesktopControls.Sprint);
         Seconds(1f);
-        input.ReleaseButton(InputDefaults.Sprint);
+        input.ReleaseButton(DesktopControls.Sprint);
         float low = car.Stamina;
         Seconds(0.5f);
         Assert.Equal(low + 5f, car.Stamina, 1);
@@ -269,7 +270,7 @@ public sealed class CarFlyControllerTests : IDisposable
         Assert.False(car.isFlying);
         Assert.True(car.Freeze);
         Assert.Equal(20f, car.motor!.gravity);
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         Seconds(2f);
         Assert.InRange(car.Transform.Position.Y, -0.1f, 0.2f);
     }

@@ -4,6 +4,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
 
@@ -60,7 +61,7 @@ public sealed class FlyControllerCTests : IDisposable
     {
         var dog = Dog();
         dog.Stamina = 22f;
-        input.PressButton(InputDefaults.Sprint);
+        input.PressButton(DesktopControls.Sprint);
         Frames(1);
         Assert.True(dog.inBoost);
         Assert.Equal(dog.BoostSpeed, dog.c_Speed);
@@ -100,11 +101,11 @@ public sealed class FlyControllerCTests : IDisposable
     public void Boost_works_on_the_ground_at_BoostSpeed_and_widens_the_view()
     {
         var dog = Dog(canFly: false);
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         Seconds(1f);
         float walked = dog.Transform.Position.Z;
 
-        input.PressButton(InputDefaults.Sprint);
+        input.PressButton(DesktopControls.Sprint);
         Seconds(1f);
         float boosted = dog.Transform.Position.Z - walked;
 

@@ -4,6 +4,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.player;
 
@@ -106,21 +107,21 @@ public sealed class OrbitCameraTests : RobotWorld
         var (robot, camera) = Robot();
         var orbit = camera.GetComponent<ThirdPersonOrbitCamBasic>()!;
         Seconds(0.2f);
-        input.SetAxis(InputDefaults.AnalogY, 1f);
+        input.SetAxis(DesktopControls.AnalogY, 1f);
         Seconds(1f);
         Assert.Equal(orbit.maxVerticalAngle, orbit.GetV);
 
-        input.PressButton(InputDefaults.Fly);
+        input.PressButton(DesktopControls.Fly);
         Frames(1);
-        input.ReleaseButton(InputDefaults.Fly);
+        input.ReleaseButton(DesktopControls.Fly);
         Seconds(1f);
         Assert.Equal(robot.Entity.GetComponent<FlyBehaviour>()!.flyMaxVerticalAngle, orbit.GetV);
 
-        input.SetAxis(InputDefaults.AnalogY, -1f);
+        input.SetAxis(DesktopControls.AnalogY, -1f);
         Seconds(2f);
         Assert.Equal(orbit.minVerticalAngle, orbit.GetV);
-        input.SetAxis(InputDefaults.AnalogY, null);
-        input.SetAxis(InputDefaults.AnalogX, 0.5f);
+        input.SetAxis(DesktopControls.AnalogY, null);
+        input.SetAxis(DesktopControls.AnalogX, 0.5f);
         Seconds(0.5f);
         // Half deflection turns 180 degrees a second with the default aiming speed.
         Assert.Equal(90f, orbit.GetH, 0);

@@ -2,6 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 
 namespace Ironpaw.Game.Tests.player;
@@ -19,7 +20,7 @@ public sealed class RobotBoostTests : RobotWorld
         var boost = new Entity("BoostBtn");
         boost.AddComponent<Button>();
         var button = boost.AddComponent<OnScreenButton>();
-        button.Binding = new PressBinding { Target = PressTarget.Button, Name = InputDefaults.Sprint };
+        button.Binding = new PressBinding { Target = PressTarget.Button, Name = DesktopControls.Sprint };
         var speed = new Entity("SpeedParticles");
         speed.SetActive(false);
         robot.BoostBtn = boost;
@@ -34,7 +35,7 @@ public sealed class RobotBoostTests : RobotWorld
         var (robot, binding, speed) = Boosting();
         robot.c_Stamina = 6f;
         robot.StaminaBar!.FillAmount = 0.06f;
-        input.PressButton(InputDefaults.Sprint);
+        input.PressButton(DesktopControls.Sprint);
 
         Frames(2);
         Assert.True(robot.canBoost);
@@ -60,14 +61,14 @@ public sealed class RobotBoostTests : RobotWorld
     public void Boost_drains_10_a_second_widens_the_view_and_recovers_20_a_second_after()
     {
         var (robot, _, _) = Boosting();
-        input.SetAxis(InputDefaults.Vertical, 1f);
-        input.PressButton(InputDefaults.Sprint);
+        input.SetAxis(DesktopControls.Vertical, 1f);
+        input.PressButton(DesktopControls.Sprint);
         Seconds(2f);
         Assert.Equal(80f, robot.c_Stamina, 0);
         Assert.True(robot.IsSprinting());
         Assert.Equal(robot.sprintFOV, robot.GetCamScript!.Entity.GetComponent<Ironpaw.Kits.Cameras.FieldOfViewChanger>()!.TargetFieldOfView);
 
-        input.ReleaseButton(InputDefaults.Sprint);
+        input.ReleaseButton(DesktopControls.Sprint);
         Seconds(0.5f);
         Assert.Equal(90f, robot.c_Stamina, 0);
         Seconds(1f);
@@ -80,8 +81,8 @@ public sealed class RobotBoostTests : RobotWorld
     {
         var (robot, _) = Robot(staminaBar: false);
         Seconds(0.2f);
-        input.SetAxis(InputDefaults.Vertical, 1f);
-        input.PressButton(InputDefaults.Sprint);
+        input.SetAxis(DesktopControls.Vertical, 1f);
+        input.PressButton(DesktopControls.Sprint);
         Seconds(1f);
         Assert.Equal(robot.MaxStamina, robot.c_Stamina);
         Assert.True(robot.IsSprinting());
@@ -96,15 +97,15 @@ public sealed class RobotBoostTests : RobotWorld
         Seconds(0.2f);
 
         tornado.TorandoActivated = true;
-        input.SetAxis(InputDefaults.Vertical, 1f);
-        input.PressButton(InputDefaults.Sprint);
+        input.SetAxis(DesktopControls.Vertical, 1f);
+        input.PressButton(DesktopControls.Sprint);
         Seconds(0.3f);
         Assert.False(robot.IsSprinting());
         Assert.Equal(1f, robot.v);
 
         robot.FreezeMovement = true;
-        input.SetAxis(InputDefaults.Vertical, -1f);
-        input.SetAxis(InputDefaults.Horizontal, 0.5f);
+        input.SetAxis(DesktopControls.Vertical, -1f);
+        input.SetAxis(DesktopControls.Horizontal, 0.5f);
         tornado.TorandoActivated = false;
         Seconds(0.3f);
         Assert.Equal((0f, 1f), (robot.h, robot.v));

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.player;
 
@@ -15,9 +16,9 @@ public sealed class RobotFlightTests : RobotWorld
 
     void TapFly()
     {
-        input.PressButton(InputDefaults.Fly);
+        input.PressButton(DesktopControls.Fly);
         Frames(1);
-        input.ReleaseButton(InputDefaults.Fly);
+        input.ReleaseButton(DesktopControls.Fly);
         Frames(1);
     }
 
@@ -45,12 +46,12 @@ public sealed class RobotFlightTests : RobotWorld
         Assert.False(groundButton.ActiveSelf);
         Assert.True(particles.ActiveSelf);
 
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         Seconds(1f);
         Assert.Equal(CapsuleDirection.Z, robot.Entity.GetComponent<CapsuleCollider>()!.Direction);
         Assert.InRange(robot.GetRigidBody.Velocity.Z, 14f, 17f);
 
-        input.SetAxis(InputDefaults.Vertical, null);
+        input.SetAxis(DesktopControls.Vertical, null);
         TapFly();
         Assert.False(fly.IsFlying);
         Assert.True(robot.GetRigidBody.UseGravity);
@@ -64,13 +65,13 @@ public sealed class RobotFlightTests : RobotWorld
     {
         var (_, fly, _, _) = Flyer();
         TapFly();
-        input.SetAxis(InputDefaults.Horizontal, 1f);
+        input.SetAxis(DesktopControls.Horizontal, 1f);
         Seconds(2f);
         Assert.Equal(-fly.TurnAngle, fly.Turn, 1);
-        input.SetAxis(InputDefaults.Horizontal, -1f);
+        input.SetAxis(DesktopControls.Horizontal, -1f);
         Seconds(2f);
         Assert.Equal(fly.TurnAngle, fly.Turn, 1);
-        input.SetAxis(InputDefaults.Horizontal, null);
+        input.SetAxis(DesktopControls.Horizontal, null);
         Seconds(3f);
         Assert.Equal(0f, fly.Turn);
     }

@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Input;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Tests.player;
 
@@ -9,7 +10,7 @@ public sealed class RobotMovementTests : RobotWorld
     {
         var (robot, _) = Robot();
         Seconds(0.5f);
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         Seconds(2f);
         var start = robot.Transform.Position;
         Seconds(1f);

@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Motor;
 
 namespace Ironpaw.Game.Tests.player;
@@ -46,7 +47,7 @@ public sealed class WalkingCharacterTests : RobotWorld
         var (controller, motor, _) = Officer(Vector3.Zero);
         motor.maxBackwardsSpeed = 3f;
         if (running) controller.RunOrWalk();
-        input.SetAxis(InputDefaults.Vertical, stick);
+        input.SetAxis(DesktopControls.Vertical, stick);
         Frames(1);
         Assert.Equal(limit, motor.maxForwardSpeed);
         Assert.Equal(running ? controller.walkBackSpeed : 3f, motor.maxBackwardsSpeed);
@@ -57,13 +58,13 @@ public sealed class WalkingCharacterTests : RobotWorld
     {
         var (controller, motor, _) = Officer(Vector3.Zero);
         controller.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        input.SetAxis(InputDefaults.Vertical, 0.5f);
+        input.SetAxis(DesktopControls.Vertical, 0.5f);
         Frames(1);
         Assert.Equal(0.25f, motor.inputMoveDirection.X, 4);
         Assert.Equal(0f, motor.inputMoveDirection.Z, 4);
 
         world.Time.TimeScale = 0f;
-        input.SetAxis(InputDefaults.Vertical, -1f);
+        input.SetAxis(DesktopControls.Vertical, -1f);
         Frames(3);
         Assert.Equal(0.25f, motor.inputMoveDirection.X, 4);
         world.Time.TimeScale = 0.00099f;
@@ -103,7 +104,7 @@ public sealed class WalkingCharacterTests : RobotWorld
         var animator = entity.AddComponent<Animator>();
         animator.Controller = OfficerController();
         var feeder = entity.AddComponent<PlayerMecanimAnimationC>();
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         Frames(5);
         Assert.Equal(0f, animator.GetFloat("vertical"));
 

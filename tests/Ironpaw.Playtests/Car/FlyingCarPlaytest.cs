@@ -8,6 +8,7 @@ using Ironpaw.Game.Enemies;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Vehicles;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
@@ -55,7 +56,7 @@ public sealed class FlyingCarPlaytest : IDisposable
         var to = point - car.Position;
         float want = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
         float have = MathF.Atan2(car.Forward.X, car.Forward.Z) * MathUtil.Rad2Deg;
-        input.SetAxis(InputDefaults.Horizontal, Math.Clamp(MathUtil.DeltaAngle(have, want) / 15f, -1f, 1f) * reversed);
+        input.SetAxis(DesktopControls.Horizontal, Math.Clamp(MathUtil.DeltaAngle(have, want) / 15f, -1f, 1f) * reversed);
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public sealed class FlyingCarPlaytest : IDisposable
         var roads = gm.AiManager!.roads!;
         var lane = roads.Lanes[roads.NearestLane(start).Lane];
         // Onto the nearest lane, then 50 m along it.
-        input.SetAxis(InputDefaults.Vertical, 1f);
+        input.SetAxis(DesktopControls.Vertical, 1f);
         bot.Until(() =>
         {
             // A point 8 m ahead on the lane's line, as a driver keeps to a lane.
@@ -91,8 +92,8 @@ public sealed class FlyingCarPlaytest : IDisposable
             return Vector3.Distance(car.Position, start) >= 50f;
         }, 20f, "50 m of street");
         output.WriteLine($"drove to {car.Position} at {fly.GetComponent<CarController>()!.speed:0.0} m/s on lane {lane.Start} -> {lane.End}");
-        input.SetAxis(InputDefaults.Vertical, 0f);
-        input.SetAxis(InputDefaults.Horizontal, 0f);
+        input.SetAxis(DesktopControls.Vertical, 0f);
+        input.SetAxis(DesktopControls.Horizontal, 0f);
         bot.Run(3f);
 
         Tap(Key.E);
@@ -108,11 +109,11 @@ public sealed class FlyingCarPlaytest : IDisposable
         {
             SteerTowards(car, pad);
             var flat = new Vector2(pad.X - car.Position.X, pad.Z - car.Position.Z);
-            input.SetAxis(InputDefaults.Vertical, Math.Clamp(flat.Length() / 15f, 0.2f, 1f));
+            input.SetAxis(DesktopControls.Vertical, Math.Clamp(flat.Length() / 15f, 0.2f, 1f));
             return flat.Length() < 2f;
         }, 60f, "the car over the pad");
-        input.SetAxis(InputDefaults.Vertical, 0f);
-        input.SetAxis(InputDefaults.Horizontal, 0f);
+        input.SetAxis(DesktopControls.Vertical, 0f);
+        input.SetAxis(DesktopControls.Horizontal, 0f);
         input.State.Press(Key.C);
         bot.Until(() => fly.IsDriving, 20f, "the landing");
         input.State.Release(Key.C);
@@ -129,17 +130,17 @@ public sealed class FlyingCarPlaytest : IDisposable
         bot.Until(() =>
         {
             SteerTowards(car, trooper.Position);
-            input.SetAxis(InputDefaults.Vertical, 1f);
+            input.SetAxis(DesktopControls.Vertical, 1f);
             return Vector2.Distance(new(car.Position.X, car.Position.Z), new(trooper.Position.X, trooper.Position.Z)) < 40f;
         }, 30f, "the car near the troopers");
-        input.SetAxis(InputDefaults.Vertical, 0f);
-        input.SetAxis(InputDefaults.Horizontal, 0f);
+        input.SetAxis(DesktopControls.Vertical, 0f);
+        input.SetAxis(DesktopControls.Horizontal, 0f);
         // Set down in the air over the trooper's street, 10 m off along it, where its shots reach.
         var street = roads.Lanes[roads.NearestLane(trooper.Position).Lane];
         car.Position = street.PointAt(street.Project(trooper.Position).T) + Vector3.Normalize(street.End - street.Start) * 10f + Vector3.UnitY * 7f;
         bot.Until(() => health.isDead, 90f, "the car to fall to the troopers' fire");
-        input.SetAxis(InputDefaults.Vertical, 0f);
-        input.SetAxis(InputDefaults.Horizontal, 0f);
+        input.SetAxis(DesktopControls.Vertical, 0f);
+        input.SetAxis(DesktopControls.Horizontal, 0f);
         input.State.Release(Key.C);
         float diedAt = car.Position.Y;
         output.WriteLine($"shot down at {car.Position}, {fly.groundDistance:0.0} above the ground");

@@ -2,10 +2,12 @@ using System.Numerics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Bot;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
@@ -102,12 +104,12 @@ public sealed class TaxiDutyPlaytest : IDisposable
         {
             if (done()) return true;
             var (steer, throttle) = driver.Steer(roads, taxi.Car!, goal, bot.World.Time.SinceStart);
-            input.SetAxis(InputDefaults.Horizontal, steer);
-            input.SetAxis(InputDefaults.Vertical, throttle);
+            input.SetAxis(DesktopControls.Horizontal, steer);
+            input.SetAxis(DesktopControls.Vertical, throttle);
             return false;
         // Queues of traffic at the crossings can hold the taxi up for a while.
         }, 240f, $"the taxi at {goal}");
-        input.SetAxis(InputDefaults.Horizontal, 0f);
-        input.SetAxis(InputDefaults.Vertical, 0f);
+        input.SetAxis(DesktopControls.Horizontal, 0f);
+        input.SetAxis(DesktopControls.Vertical, 0f);
     }
 }

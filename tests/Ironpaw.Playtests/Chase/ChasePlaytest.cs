@@ -9,6 +9,7 @@ using Ironpaw.Game.Combat;
 using Ironpaw.Game.Enemies;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Game.Missions;
 using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
@@ -160,9 +161,9 @@ public sealed class ChasePlaytest : IDisposable
         float heading = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         float turn = MathUtil.DeltaAngle(dog.Transform.EulerAngles.Y, heading);
         // The look axis turns the dog 0.8 degrees a frame per unit.
-        Input.SetAxis(InputDefaults.MouseX, Math.Clamp(turn / 0.8f, -12f, 12f));
+        Input.SetAxis(DesktopControls.MouseX, Math.Clamp(turn / 0.8f, -12f, 12f));
         bool facing = MathF.Abs(turn) < 30f;
-        Input.SetAxis(InputDefaults.Vertical, facing ? 1f : 0.2f);
+        Input.SetAxis(DesktopControls.Vertical, facing ? 1f : 0.2f);
         Sprint(facing);
     }
 
@@ -170,8 +171,8 @@ public sealed class ChasePlaytest : IDisposable
     {
         if (on == sprinting) return;
         sprinting = on;
-        if (on) Input.PressButton(InputDefaults.Sprint);
-        else Input.ReleaseButton(InputDefaults.Sprint);
+        if (on) Input.PressButton(DesktopControls.Sprint);
+        else Input.ReleaseButton(DesktopControls.Sprint);
     }
 
     void Hold(GameKey key, bool down)
@@ -191,8 +192,8 @@ public sealed class ChasePlaytest : IDisposable
 
     void Release()
     {
-        Input.SetAxis(InputDefaults.MouseX, null);
-        Input.SetAxis(InputDefaults.Vertical, null);
+        Input.SetAxis(DesktopControls.MouseX, null);
+        Input.SetAxis(DesktopControls.Vertical, null);
         Sprint(false);
         Hold(GameKey.U, false);
         Hold(GameKey.I, false);

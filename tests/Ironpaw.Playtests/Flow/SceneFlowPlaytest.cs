@@ -41,7 +41,7 @@ public sealed class SceneFlowPlaytest : IDisposable
         bot.Until(() => bot.Scene == "CareerGame", 5f, "the Career scene");
         bot.Step();
         Assert.True(GameManager.ins!.TutorialPanel!.ActiveSelf);
-        bot.Key(UiKey.Submit);
+        bot.Click("Skip");
         bot.Until(() => bot.Scene == "MainMenu", 1f, "the main menu after the tutorial");
         Assert.Equal(1, Prefs.GetInt("Tutorial"));
 

@@ -6,6 +6,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Player;
+using Ironpaw.Game.Shared;
 using Ironpaw.Playtests.Flow;
 
 namespace Ironpaw.Playtests.Hero;
@@ -30,8 +31,8 @@ public sealed class WedgePlaytest : IDisposable
 
     public void Dispose()
     {
-        Input.SetAxis(InputDefaults.AnalogX, null);
-        Input.SetAxis(InputDefaults.AnalogY, null);
+        Input.SetAxis(DesktopControls.AnalogX, null);
+        Input.SetAxis(DesktopControls.AnalogY, null);
         bot.Dispose();
         GameManager.levelFailInProgress = false;
         GameManager.levelUpInProgress = false;
@@ -81,8 +82,8 @@ public sealed class WedgePlaytest : IDisposable
                 if (done(hero.Transform.Position)) return true;
                 if (orbit is not null)
                 {
-                    Input.SetAxis(InputDefaults.AnalogX, Math.Clamp(MathUtil.DeltaAngle(orbit.GetH, heading) / 6f, -1f, 1f));
-                    Input.SetAxis(InputDefaults.AnalogY, Math.Clamp((pitch - orbit.GetV) / 6f, -1f, 1f));
+                    Input.SetAxis(DesktopControls.AnalogX, Math.Clamp(MathUtil.DeltaAngle(orbit.GetH, heading) / 6f, -1f, 1f));
+                    Input.SetAxis(DesktopControls.AnalogY, Math.Clamp((pitch - orbit.GetV) / 6f, -1f, 1f));
                 }
                 bot.Step();
             }

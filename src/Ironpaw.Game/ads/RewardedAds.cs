@@ -1,0 +1,7 @@
+namespace Ironpaw.Game.Ads;
+
+[Serializable]
+public sealed class RewardedAds
+{
+    public List<MyRewardedVideoAdsMediation>? RewardedVideoDetails;
+}

@@ -1,0 +1,8 @@
+namespace Ironpaw.Kits.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

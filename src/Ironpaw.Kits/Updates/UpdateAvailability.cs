@@ -1,0 +1,9 @@
+namespace Ironpaw.Kits.Updates;
+
+public enum UpdateAvailability
+{
+    Unknown,
+    UpdateNotAvailable,
+    UpdateAvailable,
+    DeveloperTriggeredUpdateInProgress,
+}
