@@ -29,6 +29,7 @@ public sealed class AnalyticsTests : IDisposable
         if (agreed) Prefs.SetInt("Policy", 2);
         client = new TelemetryClient(new TelemetrySettings { CollectorAddress = address ?? collector.Address });
         var entity = new Entity(f.World, "Services");
+        f.World.KeepAcrossScenes(entity);
         var analytics = entity.AddComponent<FbAnalytics>();
         analytics.Client = client;
         var reminders = entity.AddComponent<MyNotifications>();
@@ -69,9 +70,10 @@ public sealed class AnalyticsTests : IDisposable
     public void A_won_City_level_12_is_reported_by_name_without_its_score()
     {
         var analytics = Analytics();
-        GameManager.ModeNo = (int)LevelType.CityMode;
         var gm = f.StartLevel(LevelType.CityMode, 12);
-        analytics.LogLevelSuccess(gm.LevelName, 900);
+        // The level-complete sequence itself reports the level once its waits are over.
+        gm.LevelUP(0.1f, 0.1f);
+        f.Run(1f);
         analytics.LogLevelFail("Career3", 10);
         analytics.notification(4);
         var records = Received();
