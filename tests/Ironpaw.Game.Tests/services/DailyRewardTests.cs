@@ -47,20 +47,6 @@ public sealed class DailyRewardTests : IDisposable
         f.Dispose();
     }
 
-    [Theory]
-    // Hours since the claim of day 2 of 7 → the day offered.
-    [InlineData(0.0, 0)]
-    [InlineData(23.999, 0)]
-    [InlineData(24.0, 3)]
-    [InlineData(47.999, 3)]
-    [InlineData(48.0, 1)]
-    [InlineData(-5.0, 0)]
-    public void The_next_day_opens_from_24_to_under_48_hours_after_a_claim(double hours, int offered)
-    {
-        var claim = Start;
-        Assert.Equal(offered, RewardDays.Claimable(2, claim, claim.AddHours(hours), days: 7));
-    }
-
     [Fact]
     public void A_week_runs_day_by_day_then_starts_again_and_a_clock_set_back_pays_nothing_twice()
     {

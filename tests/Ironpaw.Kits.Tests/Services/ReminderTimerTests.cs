@@ -1,16 +1,16 @@
-using Ironpaw.Engine.Storage;
 using Ironpaw.Kits.Notifications;
+using Ironpaw.Tests.Shared;
 
-namespace Ironpaw.Game.Tests.services;
+namespace Ironpaw.Kits.Tests.Services;
 
 /// <summary>The commands handed to the user's systemd for a reminder due after the game has closed.</summary>
 public sealed class ReminderTimerTests : IDisposable
 {
-    readonly GameFixture f = new();
+    readonly TempFolder folder = new();
     readonly List<string> commands = [];
     int systemdRunAnswer;
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => folder.Dispose();
 
     int Record(string program, IReadOnlyList<string> arguments)
     {
@@ -19,7 +19,7 @@ public sealed class ReminderTimerTests : IDisposable
     }
 
     ReminderScheduler Scheduler() =>
-        new(new ReminderFile(DataFolder.Current), new UserTimer("ironpaw-reminder", Record), ["/opt/ironpaw/Ironpaw", "--data-dir", "/home/p/data dir", "--notify"]);
+        new(new ReminderFile(folder.Path), new UserTimer("ironpaw-reminder", Record), ["/opt/ironpaw/Ironpaw", "--data-dir", "/home/p/data dir", "--notify"]);
 
     [Fact]
     public void Replacing_a_reminder_stops_the_pending_timer_before_setting_the_next_as_an_argument_list()
