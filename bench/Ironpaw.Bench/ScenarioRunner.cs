@@ -26,6 +26,7 @@ public static class ScenarioRunner
         ("last_stand", Fights.LastStandScenario.Run),
         ("content", Content.ContentScenario.Run),
         ("wrecks", Wrecks.WreckScenario.Run),
+        ("tornado", Hazards.TornadoScenario.Run),
         ("ad_completions", Ads.CompletionScenario.Run),
     ];
 

@@ -86,7 +86,12 @@ public class CommandLineTests
 
         var run = GameProcess.RunOnce(
             ["--frames", "5", "--data-dir", data.Path],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = display.Authority });
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = display.Authority,
+                // Without a bus address the reminders' D-Bus client asks the display for one, using up its one connection.
+                ["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent",
+            });
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("ironpaw: The display refused the window (it may have closed just now): start the game again, or run with --headless.", run.StderrLines);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ironpaw.Bench.Rendering;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Dev;
 using Ironpaw.Desktop.Rendering;
@@ -62,14 +63,7 @@ public static class CityScenario
             report("city", name + "_triangles", triangles, "");
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("city: frame rates skipped, no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Ironpaw city bench");
+        if (!BenchWindow.Open("Ironpaw city bench", "city: frame rates")) return;
         try
         {
             foreach (var view in Enum.GetValues<CityTourScene.View>()) Draw(view, report);

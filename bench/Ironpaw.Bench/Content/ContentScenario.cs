@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ironpaw.Bench.Rendering;
 using Ironpaw.Content.Characters;
 using Ironpaw.Content.Dev;
 using Ironpaw.Content.Sounds;
@@ -50,14 +51,7 @@ public static class ContentScenario
 
     static void Showroom(Action<string, string, double, string> report)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("content: Showroom frame time skipped, no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Ironpaw showroom bench");
+        if (!BenchWindow.Open("Ironpaw showroom bench", "content: Showroom frame time")) return;
         try
         {
             using var world = new World();

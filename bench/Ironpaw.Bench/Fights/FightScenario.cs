@@ -17,11 +17,12 @@ namespace Ironpaw.Bench.Fights;
 /// player circling among them, follow it and fire shots released by their attack animations; the
 /// player cannot die, so the fight is a steady state. Reports a whole frame (physics included).
 /// Shots come from a pool, which grows whenever more shots fly at once than ever before; the long
-/// warm-up lets it reach the fight's peak before the measured frames.
+/// warm-up lets it reach the fight's peak before the measured frames. The same ring then holds 80
+/// and 160 enemies, so the report shows how the frame grows with the fight.
 /// </summary>
 public static class FightScenario
 {
-    const int Enemies = 40, Warm = 7200, Measured = 3000;
+    const int Warm = 7200, Measured = 3000, ScaleWarm = 2400, ScaleMeasured = 1200;
 
     public sealed class Circler : Component
     {
@@ -34,6 +35,19 @@ public static class FightScenario
 
     public static void Run(Action<string, string, double, string> report)
     {
+        Steady(report);
+        double previous = 0;
+        foreach (int count in new[] { 40, 80, 160 })
+        {
+            double mean = Scaled(count);
+            report("fight", $"scale_{count}_enemies_mean_ms", mean, "ms");
+            if (previous > 0) report("fight", $"scale_{count}_over_{count / 2}", mean / previous, "x");
+            previous = mean;
+        }
+    }
+
+    static void Steady(Action<string, string, double, string> report)
+    {
         string folder = Directory.CreateTempSubdirectory("ironpaw-fight-").FullName;
         var world = new World();
         try
@@ -41,7 +55,7 @@ public static class FightScenario
             DataFolder.Current = folder;
             Prefs.Store = new PreferenceStore(folder);
             Prefs.SetInt("Tutorial", 1);
-            var hits = Build(world);
+            var hits = Build(world, 40);
             for (int i = 0; i < Warm; i++) world.Step(1f / 60f);
             int shotsBefore = hits.shots;
             int entitiesBefore = world.EntityCount;
@@ -64,13 +78,34 @@ public static class FightScenario
         }
     }
 
+    /// <summary>The mean frame of a fight of the given size, after a shorter warm-up.</summary>
+    static double Scaled(int enemies)
+    {
+        string folder = Directory.CreateTempSubdirectory("ironpaw-fight-").FullName;
+        var world = new World();
+        try
+        {
+            DataFolder.Current = folder;
+            Prefs.Store = new PreferenceStore(folder);
+            Prefs.SetInt("Tutorial", 1);
+            Build(world, enemies);
+            for (int i = 0; i < ScaleWarm; i++) world.Step(1f / 60f);
+            return WorldFrames.Measure(world, ScaleMeasured).SortedMs.Average();
+        }
+        finally
+        {
+            world.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
     /// <summary>Counts the hits on the player, so the report can show the fight is on.</summary>
     public sealed class HitCounter
     {
         public int shots;
     }
 
-    static HitCounter Build(World world)
+    static HitCounter Build(World world, int enemies)
     {
         var counter = new HitCounter();
         var driver = new Entity(world, "GameManager");
@@ -101,9 +136,9 @@ public static class FightScenario
 
         var controller = Controller();
         var rng = new Rng(11);
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
-            float a = i * MathF.Tau / Enemies;
+            float a = i * MathF.Tau / enemies;
             float r = rng.Range(14f, 30f);
             var enemy = new Entity(world, "Enemy") { Tag = Tags.Enemy };
             enemy.Transform.Position = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);

@@ -27,14 +27,7 @@ public static class RenderStressScenario
     /// <summary>With a folder, the last frame of each drawer is saved there for a look.</summary>
     public static void Run(Action<string, string, double, string> report, string? screenshots)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("render_stress: skipped, no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Ironpaw render stress");
+        if (!BenchWindow.Open("Ironpaw render stress", "render_stress")) return;
         try
         {
             var boxes = new StressBoxes();

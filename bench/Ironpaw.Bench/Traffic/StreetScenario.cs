@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ironpaw.Bench.Rendering;
 using Ironpaw.Content.Scenes;
 using Ironpaw.Content.Street;
 using Ironpaw.Desktop.Rendering;
@@ -55,6 +56,9 @@ public static class StreetScenario
             report("street", "moving_cars", world.FindComponents<Ironpaw.Kits.Vehicles.CarController>().Count(c => c.speed > 1f), "cars");
             report("street", "enemies_engaged", world.FindComponents<AIController>().Count(a => a.isEnemyDetected), "enemies");
             report("street", "walkers_running", world.FindComponents<PedestrianAI>().Count(p => p.IsRunning), "walkers");
+            var drawn = world.GetOrAddSystem<RenderSystem>().DrawList;
+            report("street", "renderers", drawn.RenderersConsidered, "renderers");
+            report("street", "renderers_culled", drawn.RenderersCulled, "renderers");
             Window(world, creator, report);
         }
         finally
@@ -92,14 +96,7 @@ public static class StreetScenario
     /// <summary>Frames of the street with its traffic and of the same street empty, in alternating rounds.</summary>
     static void Window(World world, TrafficCreator creator, Action<string, string, double, string> report)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("street: frame times skipped, no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Ironpaw street bench");
+        if (!BenchWindow.Open("Ironpaw street bench", "street: frame times")) return;
         var renderer = new RaylibRenderer();
         try
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ironpaw.Bench.Rendering;
 using Ironpaw.Content.Dev;
 using Ironpaw.Content.LevelContent;
 using Ironpaw.Content.Street;
@@ -27,14 +28,7 @@ public static class WreckScenario
     public static void Run(Action<string, string, double, string> report)
     {
         Measure(report, drawn: false);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("wrecks: drawn frames skipped, no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Ironpaw wreck bench");
+        if (!BenchWindow.Open("Ironpaw wreck bench", "wrecks: drawn frames")) return;
         try { Measure(report, drawn: true); }
         finally { Raylib.CloseWindow(); }
     }

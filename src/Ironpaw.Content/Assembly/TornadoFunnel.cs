@@ -16,6 +16,7 @@ namespace Ironpaw.Content.Assembly;
 public static class TornadoFunnel
 {
     public const float Height = 14f, TopHeight = 5f;
+    const string InTornado = "inTornado";
 
     public static Entity Template(World world, string name)
     {
@@ -70,7 +71,9 @@ public static class TornadoFunnel
                 foreach (var collider in part.Entity.GetComponents<Collider>()) world.Destroy(collider);
                 if (part.Entity.GetComponent<Rigidbody>() is { } body) world.Destroy(body);
             }
-            figure.GetComponent<Animator>()?.SetBool("inTornado", true);
+            // The robot whirls in its tornado pose; a form without one (the flying car) just turns.
+            if (figure.GetComponent<Animator>() is { Controller: { } controller } look && controller.Parameters.Any(p => p.Name == InTornado))
+                look.SetBool(InTornado, true);
             figure.SetActive(false);
             tornado.RoboPlayers.Add(figure);
         }

@@ -42,11 +42,11 @@ public sealed class BotSession
     /// <summary>What a player's way through the menus stores: consent given, tutorial done, the mode and level chosen.</summary>
     public static void Prepare(CatalogueLevel level)
     {
-        Prefs.SetInt("Policy", 2);
-        Prefs.SetInt("Tutorial", 1);
-        Prefs.SetInt("UnlockMode", 2);
-        Prefs.SetInt("LevelType", (int)level.Mode);
-        Prefs.SetInt("CurrentLevel", level.Index);
+        Prefs.SetInt(PrefKeys.Policy, 2);
+        Prefs.SetInt(PrefKeys.Tutorial, 1);
+        Prefs.SetInt(PrefKeys.UnlockMode, 2);
+        Prefs.SetInt(PrefKeys.LevelType, (int)level.Mode);
+        Prefs.SetInt(PrefKeys.CurrentLevel, level.Index);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Rendering;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.City;

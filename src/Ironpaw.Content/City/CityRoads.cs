@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.City;

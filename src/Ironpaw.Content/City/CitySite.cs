@@ -2,6 +2,7 @@ using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.City;

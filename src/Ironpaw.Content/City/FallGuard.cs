@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.City;

@@ -18,9 +18,9 @@ public sealed record CatalogueLevel(LevelType Mode, int Number, string Name, Mis
 
     public string SceneName => Mode switch
     {
-        LevelType.Career => SceneCatalog.CareerGame,
-        LevelType.CityMode => SceneCatalog.CityGame,
-        _ => SceneCatalog.SurvivalGame,
+        LevelType.Career => SceneNames.CareerGame,
+        LevelType.CityMode => SceneNames.CityGame,
+        _ => SceneNames.SurvivalGame,
     };
 
     /// <summary>"career:6", "city:2" or "survival".</summary>

@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Core;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Content.Scenes;
 
@@ -8,6 +9,6 @@ public sealed class BootLoader : Component
     protected override void OnFirstFrame()
     {
         World.Time.TimeScale = 1f;
-        World.Scenes.LoadScene("MainMenu");
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 }

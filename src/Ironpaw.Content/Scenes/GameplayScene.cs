@@ -11,6 +11,7 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 
@@ -57,7 +58,7 @@ public static class GameplayScene
         var traffic = new Entity(world, "AI Manager").AddComponent<TrafficCreator>();
         traffic.roads = site.Roads;
         traffic.Entity.SetActive(false);
-        Street.StreetLife.Fill(traffic, site, mode, mode == LevelType.Survival ? 0 : Prefs.GetInt("CurrentLevel"));
+        Street.StreetLife.Fill(traffic, site, mode, mode == LevelType.Survival ? 0 : Prefs.GetInt(PrefKeys.CurrentLevel));
         gm.AiManager = traffic;
         yield return 0.8f;
 
@@ -75,10 +76,10 @@ public static class GameplayScene
     /// <summary>The stored level, or the first one when the store names a level this mode does not have.</summary>
     static int StoredLevel(LevelCatalogue levels, LevelType mode)
     {
-        int level = Prefs.GetInt("CurrentLevel");
+        int level = Prefs.GetInt(PrefKeys.CurrentLevel);
         if (level < levels.Entries.Count || levels.Entries.Count == 0) return level;
         Log.Warning($"Stored \"CurrentLevel\" is {level}, past the {levels.Entries.Count} levels of {mode}; starting the first");
-        Prefs.SetInt("CurrentLevel", 0);
+        Prefs.SetInt(PrefKeys.CurrentLevel, 0);
         return 0;
     }
 

@@ -21,9 +21,9 @@ public static class LoadingScene
         loader.fillSpeed = FillSpeed;
         loader.LoadScenes =
         [
-            new SceneForMode { Mode = LevelType.Career, sceneName = SceneCatalog.CareerGame },
-            new SceneForMode { Mode = LevelType.CityMode, sceneName = SceneCatalog.CityGame },
-            new SceneForMode { Mode = LevelType.Survival, sceneName = SceneCatalog.SurvivalGame },
+            new SceneForMode { Mode = LevelType.Career, sceneName = SceneNames.CareerGame },
+            new SceneForMode { Mode = LevelType.CityMode, sceneName = SceneNames.CityGame },
+            new SceneForMode { Mode = LevelType.Survival, sceneName = SceneNames.SurvivalGame },
         ];
         loader.imgLoadingFill = LoadingScreen.Build(world, (int)(world.Time.RealSinceStart * 10));
     }

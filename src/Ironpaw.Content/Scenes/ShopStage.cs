@@ -74,12 +74,13 @@ public sealed class ShopStage : Component
     /// <summary>The shown character: the caged dog, or for a set without a dog its robot; the robot stands beside the dog.</summary>
     Entity Characters(Transform stage, HeroSet set, int skin, Vector3 at)
     {
-        var robot = Copy(stage, set.Robot, set.FormSkins[0], skin, at + new Vector3(1.15f, 0f, 0.35f), -14f);
         if (set.Index == Assembly.HeroRoster.FlyingCarSet)
         {
-            Copy(stage, set.SecondForm, set.FormSkins[1], skin, at + new Vector3(-1.35f, 0f, -0.4f), 38f);
-            return robot;
+            // The car, nose half towards the camera, needs the robot further aside.
+            Copy(stage, set.SecondForm, set.FormSkins[1], skin, at + new Vector3(-1.2f, 0f, -0.9f), 32f);
+            return Copy(stage, set.Robot, set.FormSkins[0], skin, at + new Vector3(1.95f, 0f, 0.5f), -18f);
         }
+        Copy(stage, set.Robot, set.FormSkins[0], skin, at + new Vector3(1.15f, 0f, 0.35f), -14f);
         var cage = World.InstantiateByName(PrefabNames.ShopCage, stage)!;
         var inside = at + new Vector3(-1.1f, 0f, -0.95f);
         cage.Transform.LocalPosition = inside;
@@ -171,8 +172,9 @@ public sealed class ShopStage : Component
         lighting.SkyHorizonColor = Color.FromHex(0x1A2540);
     }
 
+    // A pool of light that fades at its rim, as a spotlight throws it.
     static readonly Lazy<Material> Spot = new(() =>
-        new Material("Shop Spot", Color.FromHex(0xFFF2C8, 0.5f)) { Lit = false, Blend = BlendMode.Additive, EmissionColor = Color.FromHex(0x806A40) });
+        new Material("Shop Spot", Color.FromHex(0xFFE6B0, 0.8f), TextureFactory.SoftDot(64)) { Lit = false, Blend = BlendMode.Additive });
     static readonly Lazy<Material> Beam = new(() =>
-        new Material("Shop Beam", Color.FromHex(0xFFF2C8, 0.07f)) { Lit = false, Blend = BlendMode.Additive });
+        new Material("Shop Beam", Color.FromHex(0xFFF2C8, 0.1f)) { Lit = false, Blend = BlendMode.Additive });
 }

@@ -8,6 +8,7 @@ using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Content.Screens;
@@ -146,7 +147,6 @@ public static class GameplayOverlay
         card.RaycastTarget = false;
         var keys = Widgets.Label(card, "Text", "", 16f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 36f));
         HintText.On(keys, KeysHint);
-        card.Entity.AddComponent<loadingPanel>();
         // Its few seconds start with play, not while the briefing is still being read.
         card.Entity.SetActive(false);
         hud.Entity.AddComponent<ShowOnPlay>().Target = card.Entity;

@@ -21,6 +21,8 @@ public static class GameplayPanels
         ui.PnlLevelFailed = LevelFailed(canvas, ui).Hidden();
         ui.PnlInstruction = Instruction(canvas, ui).Hidden();
         ui.TryPlayerOffer = Offer(canvas, ui).Hidden();
+        ui.PnlControls = ControlsCard.Build(canvas, ui).Hidden();
+        ui.PnlExitConfirm = ExitConfirm(canvas, ui).Hidden();
     }
 
     /// <summary>A dimmed full-screen panel with a card in the middle.</summary>
@@ -33,7 +35,7 @@ public static class GameplayPanels
 
     static Entity Pause(Canvas canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Pause", new Vector2(480f, 560f));
+        var (panel, card) = Modal(canvas, "Pause", new Vector2(480f, 624f));
         Widgets.Icon(card, "Icon", Icons.Pause, Palette.Primary, Top, new Vector2(0f, -56f), 44f);
         Widgets.Label(card, "Title", "Paused", 36f, Palette.Text, Top, new Vector2(0f, -108f), new Vector2(400f, 48f), bold: true);
 
@@ -44,12 +46,16 @@ public static class GameplayPanels
         restart.OnClick.Add(ui, nameof(UIManager.Restart));
         var settings = Widgets.IconButton(card, "Settings", "Settings", Icons.Gear, Palette.Secondary, Top, new Vector2(97f, -256f), new Vector2(186f, 54f), 19f);
         settings.OnClick.Add(ui, nameof(UIManager.OpenSettings));
-        var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Top, new Vector2(0f, -322f), new Vector2(380f, 54f), 19f);
+        var controls = Widgets.IconButton(card, "Controls", "Controls", Icons.Target, Palette.Secondary, Top, new Vector2(-97f, -322f), new Vector2(186f, 54f), 19f);
+        controls.OnClick.Add(ui, nameof(UIManager.OpenControls));
+        var menu = Widgets.Button(card, "Main Menu", "Main menu", Palette.Secondary, Top, new Vector2(97f, -322f), new Vector2(186f, 54f), 19f);
         menu.OnClick.Add(ui, nameof(UIManager.MainMenu));
+        var quit = Widgets.Button(card, "Quit", "Quit game", Palette.Siren.WithAlpha(0.9f), Top, new Vector2(0f, -388f), new Vector2(380f, 54f), 19f);
+        quit.OnClick.Add(ui, nameof(UIManager.Exit));
 
-        Widgets.Rule(card, 392f);
-        ui.musicSlider = VolumeRow(card, ui, "Music", "Music", -412f, nameof(UIManager.ChangeMusicVolume));
-        ui.soundSlider = VolumeRow(card, ui, "Sound", "Sound", -458f, nameof(UIManager.ChangeSoundVolume));
+        Widgets.Rule(card, 458f);
+        ui.musicSlider = VolumeRow(card, ui, "Music", PrefKeys.Music, -478f, nameof(UIManager.ChangeMusicVolume));
+        ui.soundSlider = VolumeRow(card, ui, "Sound", PrefKeys.Sound, -524f, nameof(UIManager.ChangeSoundVolume));
 
         var locked = UiFactory.Image(card, "City Mode Locked", Palette.Gold.WithAlpha(0.14f), 12f);
         locked.Rect.Place(Bottom, new Vector2(0f, 16f), new Vector2(420f, 40f));
@@ -136,6 +142,22 @@ public static class GameplayPanels
         ok.OnClick.Add(ui, nameof(UIManager.Ok));
         FocusOnOpen.Add(panel.Entity, ok);
         return panel.Entity;
+    }
+
+    /// <summary>Asked before quitting while a level is being played.</summary>
+    static Entity ExitConfirm(Canvas canvas, UIManager ui)
+    {
+        var (panel, card) = Modal(canvas, "Exit Confirm", new Vector2(520f, 280f));
+        // Opaque: the pause card's words would show through.
+        card.Color = Palette.Panel.WithAlpha(1f);
+        Widgets.Label(card, "Title", "Quit the game?", 32f, Palette.Text, Top, new Vector2(0f, -56f), new Vector2(460f, 44f), bold: true);
+        Widgets.Label(card, "Note", "This level's progress and coins will be lost.", 17f, Palette.TextMuted, Top, new Vector2(0f, -112f), new Vector2(440f, 48f));
+        var stay = Widgets.Button(card, "Keep Playing", "Keep playing", Palette.Primary, Bottom, new Vector2(84f, 34f), new Vector2(250f, 58f), 21f, "Esc");
+        stay.OnClick.Add(ui, nameof(UIManager.CancelExit));
+        var quit = Widgets.Button(card, "Quit", "Quit", Palette.Siren.WithAlpha(0.9f), Bottom, new Vector2(-131f, 34f), new Vector2(156f, 58f), 20f);
+        quit.OnClick.Add(ui, nameof(UIManager.ConfirmExit));
+        FocusOnOpen.Add(panel, stay);
+        return panel;
     }
 
     static Entity Offer(Canvas canvas, UIManager ui)

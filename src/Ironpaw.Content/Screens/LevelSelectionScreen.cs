@@ -29,7 +29,7 @@ public static class LevelSelectionScreen
     {
         var canvas = UiFactory.Canvas(world, "Level Selection", sortOrder: 10);
         var selection = canvas.Entity.AddComponent<MyLevelSelection>();
-        selection.SceneToload = "Loading";
+        selection.SceneToload = SceneNames.Loading;
         var escape = canvas.Entity.AddComponent<EscapeAction>();
         escape.OnBack.Add(selection, nameof(MyLevelSelection.GoToMainMenu));
 

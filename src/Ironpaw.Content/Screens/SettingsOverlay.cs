@@ -12,25 +12,6 @@ public static class SettingsOverlay
 {
     static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f);
 
-    /// <summary>The controls a player can rebind, in the order the page lists them.</summary>
-    static readonly (string Action, string Title)[] Rebindable =
-    [
-        (DesktopControls.Horizontal, "Move left / right"),
-        (DesktopControls.Vertical, "Move back / forward"),
-        (DesktopControls.Jump, "Jump"),
-        (DesktopControls.Sprint, "Sprint"),
-        (DesktopControls.Fly, "Fly"),
-        (GameKeys.ActionOf(GameKey.K), "Attack / fire"),
-        (GameKeys.ActionOf(GameKey.H), "Missile"),
-        (GameKeys.ActionOf(GameKey.P), "Power attack"),
-        (GameKeys.ActionOf(GameKey.O), "Tornado"),
-        (GameKeys.ActionOf(GameKey.T), "Transform"),
-        (GameKeys.ActionOf(GameKey.R), "Walk / run"),
-        (GameKeys.ActionOf(GameKey.U), "Take off / climb"),
-        (GameKeys.ActionOf(GameKey.I), "Dive"),
-        (GameKeys.ActionOf(GameKey.Q), "Slow motion"),
-    ];
-
     public static SettingsScreen Build(Entity parent, UIManager ui)
     {
         var canvas = UIManagerTemplate.Canvas(parent, "Settings", sortOrder: 40);
@@ -57,6 +38,7 @@ public static class SettingsOverlay
         screen.Pages.Add(AudioPage(page, ui));
         screen.Pages.Add(DisplayPage(page, screen));
         screen.Pages.Add(ControlsPage(page, ui, screen));
+        SwapPrompt(canvas, ui, screen);
 
         canvas.Entity.SetActive(false);
         return screen;
@@ -66,8 +48,8 @@ public static class SettingsOverlay
     {
         var page = UiFactory.Rect(pages, "Audio").Fill();
         Caption(page, "Levels in decibels; all the way left is silent.", -8f);
-        GameplayPanels.VolumeRow(page, ui, "Music", "Music", -64f, nameof(UIManager.ChangeMusicVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
-        GameplayPanels.VolumeRow(page, ui, "Sound", "Sound", -120f, nameof(UIManager.ChangeSoundVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
+        GameplayPanels.VolumeRow(page, ui, "Music", PrefKeys.Music, -64f, nameof(UIManager.ChangeMusicVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
+        GameplayPanels.VolumeRow(page, ui, "Sound", PrefKeys.Sound, -120f, nameof(UIManager.ChangeSoundVolume)).Rect.SizeDelta = new Vector2(520f, 28f);
         return page.Entity;
     }
 
@@ -101,12 +83,12 @@ public static class SettingsOverlay
         screen.invertToggle.OnValueChanged.Add(screen, nameof(SettingsScreen.SetInvertY));
 
         const float rowHeight = 42f;
-        var list = UiFactory.ScrollView(page, "Bindings", Palette.Well, new Vector2(700f, Rebindable.Length * rowHeight + 8f), cornerRadius: 14f);
+        var list = UiFactory.ScrollView(page, "Bindings", Palette.Well, new Vector2(700f, ControlList.Rows.Length * rowHeight + 8f), cornerRadius: 14f);
         list.Rect.Place(TopLeft, new Vector2(40f, -52f), new Vector2(700f, 272f));
         list.MovementType = MovementType.Clamped;
-        for (int i = 0; i < Rebindable.Length; i++)
+        for (int i = 0; i < ControlList.Rows.Length; i++)
         {
-            var (action, title) = Rebindable[i];
+            var (action, title) = ControlList.Rows[i];
             var row = Widgets.Group(list.Content!, title, TopLeft, new Vector2(0f, -4f - i * rowHeight), new Vector2(700f, rowHeight));
             Widgets.Label(row, "Title", title, 17f, Palette.Text, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(280f, 30f), TextAnchor.MiddleLeft);
             var value = Widgets.Label(row, "Keys", "", 17f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(310f, 0f), new Vector2(230f, 30f), TextAnchor.MiddleLeft, bold: true);
@@ -119,6 +101,22 @@ public static class SettingsOverlay
         var reset = Widgets.Button(page, "Reset", "Reset to defaults", Palette.Secondary, Vector2.UnitX, new Vector2(-40f, 20f), new Vector2(210f, 44f), 17f);
         reset.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(screen, nameof(SettingsScreen.ResetBindings));
         return page.Entity;
+    }
+
+    /// <summary>The question over the card when a chosen key already does something else.</summary>
+    static void SwapPrompt(Canvas canvas, UIManager ui, SettingsScreen screen)
+    {
+        var panel = Widgets.Scrim(canvas, "Swap");
+        var card = Widgets.Card(panel, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 230f), Palette.PanelRaised.WithAlpha(1f));
+        Widgets.Label(card, "Title", "That key is taken", 26f, Palette.Text, Top, new Vector2(0f, -40f), new Vector2(500f, 36f), bold: true);
+        screen.swapText = Widgets.Label(card, "Text", "", 18f, Palette.TextMuted, Top, new Vector2(0f, -88f), new Vector2(500f, 60f));
+        var swap = Widgets.Button(card, "Swap", "Swap", Palette.Primary, new Vector2(0.5f, 0f), new Vector2(-100f, 26f), new Vector2(180f, 52f), 20f, "Enter");
+        swap.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(screen, nameof(SettingsScreen.ConfirmSwap));
+        var keep = Widgets.Button(card, "Keep", "Keep as it was", Palette.Secondary, new Vector2(0.5f, 0f), new Vector2(100f, 26f), new Vector2(180f, 52f), 17f, "Esc");
+        keep.OnClick.Add(ui, nameof(UIManager.ButtonSound)).Add(screen, nameof(SettingsScreen.CancelSwap));
+        FocusOnOpen.Add(panel.Entity, swap);
+        screen.SwapPanel = panel.Entity;
+        panel.Entity.SetActive(false);
     }
 
     static void Caption(UiRect page, string text, float y) =>

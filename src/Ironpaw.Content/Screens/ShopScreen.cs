@@ -91,9 +91,9 @@ public static class ShopScreen
         (string Name, string Label, Color Color, string Method) confirm, (string Name, string Label, Color Color, string Method) cancel, inappurchase shop)
     {
         var scrim = Widgets.Scrim(canvas, name);
-        var card = Widgets.Card(scrim, "Card", Centre, Vector2.Zero, new Vector2(540f, 290f));
+        var card = Widgets.Card(scrim, "Card", Centre, Vector2.Zero, new Vector2(560f, 310f));
         Widgets.Label(card, "Title", title, 28f, Palette.Text, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(480f, 40f), bold: true);
-        var info = Widgets.Label(card, "Info", "", 19f, Palette.TextMuted, new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(470f, 84f));
+        var info = Widgets.Label(card, "Info", "", 19f, Palette.TextMuted, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(490f, 76f));
         var yes = Widgets.Button(card, confirm.Name, confirm.Label, confirm.Color, Bottom, new Vector2(-125f, 34f), new Vector2(230f, 60f), 21f, "Enter");
         yes.OnClick.Add(shop, confirm.Method);
         var no = Widgets.Button(card, cancel.Name, cancel.Label, cancel.Color, Bottom, new Vector2(125f, 34f), new Vector2(230f, 60f), 21f, "Esc");

@@ -13,7 +13,7 @@ namespace Ironpaw.Content.Training;
 
 /// <summary>
 /// "TrainingYard": the robot form of the first set on a lit square with a bench, a low crate, a
-/// walled alley, a house to fly onto and a training dummy, with its stamina and health bars; for
+/// walled alley, a house to fly onto, a training dummy and a standing storm, with its stamina and health bars; for
 /// trying the robot's movement and feel without a level around it.
 /// </summary>
 public static class TrainingYard
@@ -48,6 +48,8 @@ public static class TrainingYard
             dummy.Transform.Position = new Vector3(2.5f, 0f, 5f);
             dummy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         }
+
+        YardStorm.Place(world, new Vector3(-30f, 0f, 42f));
 
         Prefabs.Register(world);
         var body = world.InstantiateByName(PrefabNames.Robot(0)) ?? new Entity(world, PrefabNames.Robot(0));

@@ -16,11 +16,23 @@ public sealed class Transform : Component
     Vector3 localScale = Vector3.One;
     [NonSerialized] Matrix4x4 world = Matrix4x4.Identity;
     [NonSerialized] Quaternion worldRotation = Quaternion.Identity;
-    [NonSerialized] bool dirty = true;
-    [NonSerialized] uint version;
+    // The world's count of changes when this transform last changed itself, and the version its
+    // cached world values were computed at. A change marks nothing below it: children see it by
+    // their version, so moving a root with a deep hierarchy costs the same as moving a leaf.
+    [NonSerialized] ulong stamp;
+    [NonSerialized] ulong refreshedAt = ulong.MaxValue;
 
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
-    public uint Version => version;
+    public ulong Version
+    {
+        get
+        {
+            ulong v = stamp;
+            for (var p = parent; p is not null; p = p.parent)
+                if (p.stamp > v) v = p.stamp;
+            return v;
+        }
+    }
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -212,17 +224,12 @@ public sealed class Transform : Component
         return false;
     }
 
-    void Changed()
-    {
-        version++;
-        if (dirty && children.Count == 0) return;
-        dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].Changed();
-    }
+    void Changed() => stamp = ++entity.World.transformChanges;
 
     void Refresh()
     {
-        if (!dirty) return;
+        ulong current = Version;
+        if (current == refreshedAt) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = localPosition;
         if (parent is null)
@@ -235,7 +242,7 @@ public sealed class Transform : Component
             world = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
-        dirty = false;
+        refreshedAt = current;
     }
 
     internal void CopyLocalFrom(Transform source)

@@ -21,6 +21,8 @@ public sealed partial class World : IDisposable
         set => current = value;
     }
 
+    /// <summary>Counts transform changes; a transform's version is the count at the latest change on its path to the root.</summary>
+    internal ulong transformChanges;
     readonly List<Entity?> entities = [];
     bool entitiesDirty;
     readonly HookList physicsHooks = new();

@@ -28,6 +28,7 @@ public sealed class UiDeviceInput(InputSystem input) : IUiInput
     // Let go even when captured, so a press that was under way when play resumed does not stay stuck.
     public bool PointerWentUp => Devices.WentUp(MouseButton.Left);
     public Vector2 Wheel => Captured ? Vector2.Zero : Devices.Wheel;
+    public bool PadPrompts => input.LastDevice == InputDevice.Gamepad;
 
     public bool WentDown(UiKey key)
     {

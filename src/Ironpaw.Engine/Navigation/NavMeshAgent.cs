@@ -41,7 +41,7 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] Vector3 position;
     [NonSerialized] Vector3 velocity;
     [NonSerialized] float currentSpeed;
-    [NonSerialized] uint writtenVersion;
+    [NonSerialized] ulong writtenVersion;
     [NonSerialized] Vector3 writtenPosition;
 
     public Vector3 Destination

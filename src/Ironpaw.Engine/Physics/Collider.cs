@@ -16,6 +16,7 @@ public abstract class Collider : Component
 
     [NonSerialized] internal readonly int id = Interlocked.Increment(ref lastId);
     bool isTrigger;
+    string[] watchedTags = [];
     PhysicMaterial? sharedMaterial;
     [NonSerialized] bool ownsMaterial;
 
@@ -23,10 +24,11 @@ public abstract class Collider : Component
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = [];
     [NonSerialized] internal ShapeFrame builtFrame;
-    [NonSerialized] internal uint builtVersion;
+    [NonSerialized] internal ulong builtVersion;
     [NonSerialized] internal bool queued;
     [NonSerialized] internal bool needsRebuild;
     [NonSerialized] internal bool listedAsTrigger;
+    [NonSerialized] internal bool builtAsWatcher;
     [NonSerialized] internal bool hasIgnoredPairs;
     [NonSerialized] internal int queryStamp;
 
@@ -40,6 +42,32 @@ public abstract class Collider : Component
             isTrigger = value;
             ShapeChanged();
         }
+    }
+
+    /// <summary>
+    /// Tags a trigger looks for. When set, it reports only colliders of rigid bodies and controllers whose
+    /// entity or root carries one of them, and stays out of the broadphase and of queries: a large volume
+    /// that cares about a few things costs little however much else passes through it.
+    /// </summary>
+    public string[] WatchedTags
+    {
+        get => watchedTags;
+        set
+        {
+            watchedTags = value ?? [];
+            ShapeChanged();
+        }
+    }
+
+    internal bool Watches => isTrigger && watchedTags.Length > 0;
+
+    internal bool WatchesFor(Collider other)
+    {
+        var own = other.Entity.Tag;
+        var root = other.Transform.Root.Entity.Tag;
+        foreach (var tag in watchedTags)
+            if (tag == own || tag == root) return true;
+        return false;
     }
 
     /// <summary>The material as assigned, possibly shared with other colliders; null means the default (0.6 friction, no bounce).</summary>

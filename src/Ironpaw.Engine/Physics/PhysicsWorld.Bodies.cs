@@ -77,7 +77,9 @@ public sealed partial class PhysicsWorld
         body.Colliders.Add(collider);
         var frame = ShapeFrame.Of(collider.Transform, body.Owner);
         collider.BuildShapes(frame, collider.shapes);
-        body.Simulated.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        // A watcher's shapes stay off the body: it is tested against its candidates alone.
+        collider.builtAsWatcher = collider.Watches;
+        if (!collider.builtAsWatcher) body.Simulated.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         foreach (var shape in collider.shapes) shapeOwners[shape.ShapeId] = collider;
         collider.builtFrame = frame;
         collider.builtVersion = collider.Transform.Version;
@@ -85,6 +87,7 @@ public sealed partial class PhysicsWorld
         {
             triggers.Add(collider);
             collider.listedAsTrigger = true;
+            if (collider.builtAsWatcher) watcherCount++;
         }
         ApplyMaterial(body);
         if (body.Kind == BodyKind.Rigid) UpdateMass(body);
@@ -95,7 +98,7 @@ public sealed partial class PhysicsWorld
         var body = collider.body;
         if (body is null) return;
         // A body of its own goes with all its shapes at once (a mesh has thousands).
-        if (body.Kind == BodyKind.Rigid)
+        if (body.Kind == BodyKind.Rigid && !collider.builtAsWatcher)
             foreach (var shape in collider.shapes) body.Simulated.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         foreach (var shape in collider.shapes) shapeOwners.Remove(shape.ShapeId);
         collider.shapes.Clear();
@@ -105,7 +108,9 @@ public sealed partial class PhysicsWorld
         {
             triggers.Remove(collider);
             collider.listedAsTrigger = false;
+            if (collider.builtAsWatcher) watcherCount--;
         }
+        collider.builtAsWatcher = false;
         if (body.Kind != BodyKind.Rigid) DestroyBody(body);
         else if (refreshBody)
         {

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Ironpaw.Engine.Physics;
 
@@ -14,6 +15,9 @@ public sealed partial class PhysicsWorld
     readonly List<(ContactPair Pair, ContactEvent Event)> events = [];
     readonly List<ContactPair> ended = [];
     readonly List<IDynamicTreeProxy> triggerCandidates = [];
+    readonly List<Collider> watched = [];
+    readonly List<string> watchedTags = [];
+    int watcherCount;
     int stepStamp;
 
     /// <summary>Reads the solver's contacts into collider pairs and sets each pair's friction and bounce for the next step.</summary>
@@ -79,10 +83,16 @@ public sealed partial class PhysicsWorld
     void GatherTriggers()
     {
         var tree = Simulation.DynamicTree;
+        GatherWatched();
         foreach (var trigger in triggers)
         {
             var triggerBody = trigger.body;
             if (triggerBody is null) continue;
+            if (trigger.builtAsWatcher)
+            {
+                Watch(trigger, triggerBody);
+                continue;
+            }
             foreach (var shape in trigger.shapes)
             {
                 triggerCandidates.Clear();
@@ -102,6 +112,57 @@ public sealed partial class PhysicsWorld
         }
         triggerCandidates.Clear();
     }
+
+    /// <summary>The colliders of moving bodies that some watcher looks for, gathered once for all of them.</summary>
+    void GatherWatched()
+    {
+        watched.Clear();
+        if (watcherCount == 0) return;
+        foreach (var trigger in triggers)
+        {
+            if (!trigger.builtAsWatcher) continue;
+            foreach (var tag in trigger.WatchedTags)
+                if (!watchedTags.Contains(tag)) watchedTags.Add(tag);
+        }
+        foreach (var body in movingBodies)
+            foreach (var collider in body.Colliders)
+            {
+                if (collider.builtAsWatcher) continue;
+                var own = collider.Entity.Tag;
+                var root = collider.Transform.Root.Entity.Tag;
+                if (watchedTags.Contains(own) || watchedTags.Contains(root)) watched.Add(collider);
+            }
+        watchedTags.Clear();
+    }
+
+    /// <summary>A watcher meets only the gathered colliders with its own tags.</summary>
+    void Watch(Collider trigger, PhysicsBody triggerBody)
+    {
+        var simulated = triggerBody.Simulated;
+        var orientation = simulated.Orientation;
+        var position = simulated.Position;
+        foreach (var shape in trigger.shapes)
+        {
+            shape.CalculateBoundingBox(orientation, position, out var box);
+            foreach (var other in watched)
+            {
+                var otherBody = other.body!;
+                if (otherBody == triggerBody || !trigger.WatchesFor(other) || !Collides(trigger, other)) continue;
+                if (pairs.TryGetValue(PairKey(trigger, other, isTrigger: true), out var known) && known.Seen == stepStamp) continue;
+                foreach (var otherShape in other.shapes)
+                {
+                    if (!Touches(box, otherShape.WorldBoundingBox)) continue;
+                    var otherSimulated = otherBody.Simulated;
+                    if (!NarrowPhase.Overlap(shape, otherShape, orientation, otherSimulated.Orientation, position, otherSimulated.Position)) continue;
+                    Touch(trigger, other, isTrigger: true);
+                    break;
+                }
+            }
+        }
+    }
+
+    static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

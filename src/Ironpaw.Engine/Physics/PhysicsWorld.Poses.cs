@@ -45,7 +45,8 @@ public sealed partial class PhysicsWorld
         if (frame.SameScale(collider.builtFrame) && collider.MoveShapes(frame))
         {
             collider.builtFrame = frame;
-            foreach (var shape in collider.shapes) Simulation.DynamicTree.Update(shape);
+            if (!collider.builtAsWatcher)
+                foreach (var shape in collider.shapes) Simulation.DynamicTree.Update(shape);
             collider.body!.Simulated.SetActivationState(true);
         }
         else Rebuild(collider);
@@ -69,17 +70,23 @@ public sealed partial class PhysicsWorld
     void SetPose(PhysicsBody body)
     {
         var simulated = body.Simulated;
+        JVector position;
+        JQuaternion orientation;
         if (body.Controller is { } controller)
         {
-            simulated.Position = controller.WorldCenter;
-            simulated.Orientation = JQuaternion.Identity;
+            position = controller.WorldCenter;
+            orientation = JQuaternion.Identity;
         }
         else
         {
-            simulated.Position = body.Owner.Position;
-            simulated.Orientation = body.Owner.Rotation;
+            position = body.Owner.Position;
+            orientation = body.Owner.Rotation;
         }
         body.SyncedVersion = body.Owner.Version;
+        // Each placement updates the broadphase; a transform touched but not moved costs nothing.
+        if (simulated.Position == position && simulated.Orientation == orientation) return;
+        simulated.Position = position;
+        simulated.Orientation = orientation;
     }
 
     /// <summary>Forces, kinematic moves and teleports asked for since the last step.</summary>

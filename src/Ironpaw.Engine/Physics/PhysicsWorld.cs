@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld : WorldSystem
     public PhysicsWorld()
     {
         Simulation.BroadPhaseFilter = new ContactFilter(this);
+        // Triggers find their overlaps by their own queries; kept out of the solver's pair table,
+        // a large sphere does not churn it each time it or anything inside it moves.
+        var pairsBefore = Simulation.DynamicTree.Filter;
+        Simulation.DynamicTree.Filter = (a, b) => !IsTriggerShape(a) && !IsTriggerShape(b) && pairsBefore(a, b);
         Array.Fill(layerMasks, ~0u);
         rayPre = AcceptsProxy;
         rayPost = static r => r.Normal.LengthSquared() > 0f;
@@ -30,6 +34,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         sweepPost = static r => r.Normal.LengthSquared() > 0f;
         controllerSweepPost = BlocksFromStart;
     }
+
+    static bool IsTriggerShape(Jitter2.Collision.IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner.IsTrigger: true };
 
     public Vector3 Gravity
     {

@@ -73,6 +73,36 @@ public static class MeshFactory
         return b.Build("Cylinder");
     }
 
+    /// <summary>
+    /// A surface of revolution about +Y, open at both ends, through the profile's (radius, height)
+    /// points from bottom to top; u runs once round, v from the bottom (1) to the top (0).
+    /// </summary>
+    public static Mesh Lathe(IReadOnlyList<Vector2> profile, int segments = 24)
+    {
+        if (profile.Count < 2) throw new ArgumentException("A lathe needs at least two profile points.", nameof(profile));
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder();
+        for (int k = 0; k + 1 < profile.Count; k++)
+        {
+            var (p0, p1) = (profile[k], profile[k + 1]);
+            float v0 = 1f - k / (float)(profile.Count - 1), v1 = 1f - (k + 1) / (float)(profile.Count - 1);
+            // The outward normal leans in or out with the slope of the profile.
+            var slope = new Vector2(p1.Y - p0.Y, p0.X - p1.X);
+            for (int i = 0; i < segments; i++)
+            {
+                var (a0, a1) = (Ring(i, segments), Ring(i + 1, segments));
+                float u0 = i / (float)segments, u1 = (i + 1) / (float)segments;
+                Vector3 N(Vector3 a) => a * slope.X + Vector3.UnitY * slope.Y;
+                b.Quad(
+                    b.Add(a0 * p0.X + Vector3.UnitY * p0.Y, N(a0), new Vector2(u0, v0)),
+                    b.Add(a1 * p0.X + Vector3.UnitY * p0.Y, N(a1), new Vector2(u1, v0)),
+                    b.Add(a1 * p1.X + Vector3.UnitY * p1.Y, N(a1), new Vector2(u1, v1)),
+                    b.Add(a0 * p1.X + Vector3.UnitY * p1.Y, N(a0), new Vector2(u0, v1)));
+            }
+        }
+        return b.Build("Lathe");
+    }
+
     /// <summary>Base at -height/2, tip at +height/2.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
     {

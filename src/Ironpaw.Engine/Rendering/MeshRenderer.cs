@@ -13,7 +13,7 @@ public sealed class MeshRenderer : Component, IListed
     [NonSerialized] int systemIndex = -1;
 
     int IListed.SystemIndex { get => systemIndex; set => systemIndex = value; }
-    [NonSerialized] uint boundsTransformVersion;
+    [NonSerialized] ulong boundsTransformVersion;
     [NonSerialized] uint boundsMeshVersion;
     [NonSerialized] Mesh? boundsMesh;
     [NonSerialized] Bounds bounds;
@@ -59,7 +59,7 @@ public sealed class MeshRenderer : Component, IListed
         {
             var mesh = Mesh;
             if (mesh is null) return new Bounds(Transform.Position, default);
-            uint tv = Transform.Version;
+            ulong tv = Transform.Version;
             if (mesh != boundsMesh || mesh.Version != boundsMeshVersion || tv != boundsTransformVersion)
             {
                 bounds = mesh.Bounds.Transformed(Transform.LocalToWorld);

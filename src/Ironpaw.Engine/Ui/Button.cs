@@ -13,10 +13,18 @@ public sealed class Button : Selectable
 
     protected internal override void Press() => OnClick.Invoke();
 
-    /// <summary>The shortcut as a small key cap in the top-right corner.</summary>
-    internal void EmitBadge(UiDrawList list, RectF screen, float scale, float alpha)
+    /// <summary>The pad button that does what a menu key does: A submits, B goes back.</summary>
+    public static string PadLabel(string key) => key switch
     {
-        var label = Shortcut!;
+        "Enter" => "A",
+        "Esc" => "B",
+        _ => key,
+    };
+
+    /// <summary>The shortcut as a small key cap in the top-right corner; the menu keys become the pad's buttons for a pad player.</summary>
+    internal void EmitBadge(UiDrawList list, RectF screen, float scale, float alpha, bool padPrompts)
+    {
+        var label = padPrompts ? PadLabel(Shortcut!) : Shortcut!;
         var font = UiFont.DefaultBold;
         float h = MathF.Min(20f * scale, screen.Height * 0.5f);
         float size = h * 0.6f;

@@ -20,4 +20,7 @@ public interface IUiInput
 
     /// <summary>The command was given this frame (a held key may repeat it).</summary>
     bool WentDown(UiKey key);
+
+    /// <summary>A gamepad was used last: key badges name its buttons (Enter is A, Esc is B).</summary>
+    bool PadPrompts => false;
 }

@@ -21,6 +21,9 @@ public sealed class ScriptedUiInput(GameTime clock) : IUiInput
 
     public bool WentDown(UiKey key) => keyFrames[(int)key] == clock.FrameCount;
 
+    /// <summary>Plays a pad player, whose badges name pad buttons.</summary>
+    public bool PadPrompts { get; set; }
+
     public ScriptedUiInput MoveTo(Vector2 position)
     {
         PointerPosition = position;

@@ -83,12 +83,15 @@ public sealed partial class UiSystem : WorldSystem
         return false;
     }
 
+    bool padPrompts;
+
     void Build()
     {
         DrawList.Clear();
         hits.Clear();
         focusOrder.Clear();
         deltaTime = World.Time.UnscaledDeltaTime;
+        padPrompts = Input?.PadPrompts ?? false;
 
         drawOrder.Clear();
         foreach (var canvas in canvases)
@@ -185,6 +188,6 @@ public sealed partial class UiSystem : WorldSystem
 
         if (mask is not null) DrawList.PopClip(clipped ? clip : null);
         if (rect.selectable is Button { Shortcut.Length: > 0, IsActiveAndEnabled: true } button && visible)
-            button.EmitBadge(DrawList, screen, scale, alpha);
+            button.EmitBadge(DrawList, screen, scale, alpha, padPrompts);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 

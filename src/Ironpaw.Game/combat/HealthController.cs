@@ -4,15 +4,14 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Ui;
-using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Combat;
 
 /// <summary>
-/// The hit points of a hurtable character, player or enemy: hurt and death triggers, the health
-/// bar, the damage and death event lists, and the death report to the level driver (a reward for
-/// an enemy, the failed level for the player), made once per death.
+/// The hit points of a hurtable character, player or enemy: hurt and death triggers, its own health
+/// bar, the damage and death event lists, and the reports in <see cref="CombatEvents"/> that the
+/// level driver and the HUD listen to (the player's health, a death once per death).
 /// </summary>
 public sealed class HealthController : Component
 {
@@ -38,8 +37,6 @@ public sealed class HealthController : Component
         if (!handedOver) CurrentHealth = MaxHealth;
         AS ??= GetComponent<AudioSource>();
         Anim ??= GetComponent<Animator>();
-        // The player's bar is the HUD's, which the level driver also keeps.
-        if (isPlayer) Health_Bar = (UIManager.ins is { IsDestroyed: false } ui ? ui.imgHealthBar : null) ?? GameManager.ins?.imgHealthBar ?? Health_Bar;
         Fill();
     }
 
@@ -64,8 +61,8 @@ public sealed class HealthController : Component
             isDead = true;
             Fill();
             if (!isPlayer && HealthCanvas is { ActiveSelf: true }) HealthCanvas.SetActive(false);
-            if (isPlayer) GameManager.ins?.OnPlayerDead();
-            else GameManager.ins?.GiveReward(RewardPoints);
+            if (isPlayer) CombatEvents.ReportPlayerDeath();
+            else CombatEvents.ReportOpponentDeath(RewardPoints);
             OnDead.Invoke();
         }
     }
@@ -112,6 +109,9 @@ public sealed class HealthController : Component
 
     void Fill()
     {
-        if (Health_Bar is not null) Health_Bar.FillAmount = MaxHealth > 0f ? CurrentHealth / MaxHealth : 0f;
+        float fraction = MaxHealth > 0f ? CurrentHealth / MaxHealth : 0f;
+        if (Health_Bar is not null) Health_Bar.FillAmount = fraction;
+        // The player's bar belongs to the HUD.
+        if (isPlayer) CombatEvents.ReportPlayerHealth(fraction);
     }
 }

@@ -8,8 +8,9 @@ namespace Ironpaw.Game.Enemies;
 
 /// <summary>
 /// An enemy's detection sphere: tells its enemy (on foot, or a vehicle) when the player comes in and goes out, shows the
-/// enemy's extra objects and marker only while the player is inside, makes pedestrians run, and
-/// stops colliding with everything else that passes.
+/// enemy's extra objects and marker only while the player is inside, and makes pedestrians run.
+/// The sphere watches for the player and pedestrians alone, so nothing else that passes through it
+/// costs a contact.
 /// </summary>
 public sealed class EnemyDetector : Component, ITriggerHandler
 {
@@ -26,6 +27,7 @@ public sealed class EnemyDetector : Component, ITriggerHandler
         if (myCollider is not null && AI is not null) myCollider.Radius = AI.DetectRange;
         // The vehicle's range wins when both are set.
         if (myCollider is not null && ESA is not null) myCollider.Radius = ESA.DetectRange;
+        if (myCollider is not null) myCollider.WatchedTags = [Tags.Player, Tags.Human];
         ControlSkins(false);
     }
 
@@ -39,12 +41,8 @@ public sealed class EnemyDetector : Component, ITriggerHandler
             Detect(player);
             return;
         }
-        if (other.Entity.CompareTag(Tags.Human))
-        {
-            if (other.Entity.GetComponent<PedestrianAI>() is { IsRunning: false } pedestrian) pedestrian.SwitchToRunning();
-            return;
-        }
-        Ignore(other);
+        if (other.Entity.CompareTag(Tags.Human) && other.Entity.GetComponent<PedestrianAI>() is { IsRunning: false } pedestrian)
+            pedestrian.SwitchToRunning();
     }
 
     // Entered while the player was hidden: detection waits for it to show up inside.
@@ -66,12 +64,8 @@ public sealed class EnemyDetector : Component, ITriggerHandler
             ESA?.ExitCollider(player);
             return;
         }
-        if (other.Entity.CompareTag(Tags.Human))
-        {
-            if (other.Entity.GetComponent<PedestrianAI>() is { IsRunning: true } pedestrian) pedestrian.SwitchToWalking();
-            return;
-        }
-        Ignore(other);
+        if (other.Entity.CompareTag(Tags.Human) && other.Entity.GetComponent<PedestrianAI>() is { IsRunning: true } pedestrian)
+            pedestrian.SwitchToWalking();
     }
 
     public void ControlSkins(bool Active)
@@ -87,11 +81,6 @@ public sealed class EnemyDetector : Component, ITriggerHandler
     {
         if (AI is not null && !AI.isEnemyDetected) AI.PassTransform(player);
         if (ESA is not null && !ESA.isEnemyDetected) ESA.PassTransform(player);
-    }
-
-    void Ignore(Collider other)
-    {
-        if (myCollider is not null) Physics.IgnoreCollision(myCollider, other);
     }
 
     static Transform? PlayerOf(Collider other)

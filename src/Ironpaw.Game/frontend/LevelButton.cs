@@ -34,6 +34,8 @@ public sealed class LevelButton : Component
         if (Button is { } button) button.Interactable = Unlock;
         Stars?.SetActive(Unlock);
         LockIcon?.SetActive(!Unlock);
+        // The lock cover stands in for the whole face, number included, while the level is locked.
+        if (LockIcon is not null) LevelText?.Entity.SetActive(Unlock);
         SelectEffect?.SetActive(false);
         if (C_No == LevelNo)
         {

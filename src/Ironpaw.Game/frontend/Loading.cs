@@ -4,6 +4,7 @@ using Ironpaw.Engine.Routines;
 using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -22,7 +23,7 @@ public sealed class Loading : Component
     protected override void OnFirstFrame()
     {
         World.Time.TimeScale = 1f;
-        ModeNo = Prefs.GetInt("LevelType");
+        ModeNo = Prefs.GetInt(PrefKeys.LevelType);
         if (imgLoadingFill is not null) imgLoadingFill.FillAmount = 0f;
         StartRoutine(StartLoading());
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -14,24 +15,24 @@ public sealed partial class MyLevelSelection
     /// <summary>City mode opens on the first visit that falls on a later calendar day than the first visit.</summary>
     public void CheckToUnlockMode()
     {
-        int state = Prefs.GetInt("UnlockMode");
+        int state = Prefs.GetInt(PrefKeys.UnlockMode);
         if (state > 1) return;
         var now = Now();
         string today = now.ToString(DateFormat, CultureInfo.InvariantCulture);
         if (state == 0)
         {
-            Prefs.SetInt("UnlockMode", 1);
-            Prefs.SetString("Date", today);
+            Prefs.SetInt(PrefKeys.UnlockMode, 1);
+            Prefs.SetString(PrefKeys.Date, today);
         }
-        if (!DateTime.TryParseExact(Prefs.GetString("Date"), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var stored))
+        if (!DateTime.TryParseExact(Prefs.GetString(PrefKeys.Date), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var stored))
         {
             // An unreadable date restarts the wait rather than lock the mode for good.
-            Prefs.SetString("Date", today);
+            Prefs.SetString(PrefKeys.Date, today);
             stored = now.Date;
         }
         if (now.Date > stored.Date)
         {
-            Prefs.SetInt("UnlockMode", 2);
+            Prefs.SetInt(PrefKeys.UnlockMode, 2);
             LockedMode?.SetActive(false);
         }
         else LockedMode?.SetActive(true);
@@ -40,7 +41,7 @@ public sealed partial class MyLevelSelection
     /// <summary>The locked cover's unlock control: the wait counts as begun yesterday.</summary>
     public void UnlockCityMode()
     {
-        Prefs.SetString("Date", Now().AddDays(-1).ToString(DateFormat, CultureInfo.InvariantCulture));
+        Prefs.SetString(PrefKeys.Date, Now().AddDays(-1).ToString(DateFormat, CultureInfo.InvariantCulture));
         CheckToUnlockMode();
     }
 }

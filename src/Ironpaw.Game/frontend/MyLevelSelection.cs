@@ -20,7 +20,7 @@ public sealed partial class MyLevelSelection : Component
     public Entity? InsPnl;
     public int Lvl_Type;
     public int C_Level;
-    public string SceneToload = "Loading";
+    public string SceneToload = SceneNames.Loading;
     public float TestC_lvl;
     public int G_Type;
     public static MyLevelSelection? ins;
@@ -36,19 +36,19 @@ public sealed partial class MyLevelSelection : Component
     protected override void OnFirstFrame()
     {
         World.Time.TimeScale = 1f;
-        if (CurrentScore is not null) CurrentScore.Value = Prefs.GetInt("Score").ToString(CultureInfo.InvariantCulture);
+        if (CurrentScore is not null) CurrentScore.Value = Prefs.GetInt(PrefKeys.Score).ToString(CultureInfo.InvariantCulture);
         if (GameLevels.Count == 0) return;
         foreach (var mode in GameLevels)
         {
-            mode.CurrentLevel = Prefs.GetInt(mode.Type.ToString());
+            mode.CurrentLevel = Prefs.GetInt(PrefKeys.Progress(mode.Type));
             TestC_lvl = mode.CurrentLevel;
             if (mode.ImageProgressBar is not null) mode.ImageProgressBar.FillAmount = TestC_lvl / mode.MaxLevel;
         }
-        G_Type = Prefs.GetInt("GameType");
+        G_Type = Prefs.GetInt(PrefKeys.GameType);
         Log.Info("GameType " + G_Type.ToString(CultureInfo.InvariantCulture));
-        if (Prefs.GetInt("FromGame") == 1)
+        if (Prefs.GetInt(PrefKeys.FromGame) == 1)
         {
-            Prefs.SetInt("FromGame", 0);
+            Prefs.SetInt(PrefKeys.FromGame, 0);
             selectMissionType(G_Type == 2 ? 0 : G_Type);
         }
         if (LockedMode is not null) CheckToUnlockMode();
@@ -71,7 +71,7 @@ public sealed partial class MyLevelSelection : Component
         mode.LevelSelectionObject?.SetActive(true);
         if (mode.MaxLevel < mode.CurrentLevel)
         {
-            Prefs.SetInt(mode.Type.ToString(), mode.MaxLevel);
+            Prefs.SetInt(PrefKeys.Progress(mode.Type), mode.MaxLevel);
             mode.CurrentLevel = mode.MaxLevel;
         }
         C_Level = mode.CurrentLevel;
@@ -121,30 +121,30 @@ public sealed partial class MyLevelSelection : Component
 
     public void ReadyAndLaunch()
     {
-        Prefs.SetInt("CurrentLevel", C_Level);
-        Prefs.SetInt("LevelType", Lvl_Type);
+        Prefs.SetInt(PrefKeys.CurrentLevel, C_Level);
+        Prefs.SetInt(PrefKeys.LevelType, Lvl_Type);
         World.Scenes.LoadScene(SceneToload);
     }
 
     public void Set_Info()
     {
-        Prefs.SetInt("LevelType", Lvl_Type);
-        Prefs.SetInt("CurrentLevel", C_Level);
+        Prefs.SetInt(PrefKeys.LevelType, Lvl_Type);
+        Prefs.SetInt(PrefKeys.CurrentLevel, C_Level);
     }
 
     public void GoToInApp()
     {
         World.Time.TimeScale = 1f;
-        Prefs.SetInt("S_Name", 1);
+        Prefs.SetInt(PrefKeys.S_Name, 1);
         Set_Info();
-        World.Scenes.LoadScene("MainMenu");
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     public void GoToMainMenu()
     {
         World.Time.TimeScale = 1f;
-        Prefs.SetInt("S_Name", 0);
-        World.Scenes.LoadScene("MainMenu");
+        Prefs.SetInt(PrefKeys.S_Name, 0);
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     Level? Shown => Lvl_Type >= 0 && Lvl_Type < GameLevels.Count ? GameLevels[Lvl_Type] : null;

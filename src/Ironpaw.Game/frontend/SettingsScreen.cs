@@ -13,6 +13,9 @@ namespace Ironpaw.Game.Frontend;
 /// </summary>
 public sealed class SettingsScreen : Component
 {
+    /// <summary>The page index of the controls, after audio and display.</summary>
+    public const int ControlsPage = 2;
+
     public List<Entity> Pages = new();
     public List<Image> Tabs = new();
     public Color TabOn = Color.FromHex(0x3A6FF7);
@@ -26,11 +29,19 @@ public sealed class SettingsScreen : Component
     public List<BindingRow> Rows = new();
     public Text? hintText;
     public string Hint = "Choose a control to rebind it";
+    /// <summary>The question shown when the chosen key already does something else.</summary>
+    public Entity? SwapPanel;
+    public Text? swapText;
 
     [NonSerialized] int capturing = -1;
     [NonSerialized] InputControl firstOfPair;
+    [NonSerialized] int asking = -1;
+    [NonSerialized] InputBinding asked;
 
     public bool IsCapturing => capturing >= 0;
+
+    /// <summary>Waiting for the player to say whether a key bound elsewhere should swap.</summary>
+    public bool IsAskingToSwap => asking >= 0;
 
     InputBindings Bindings => World.GetOrAddSystem<InputSystem>().Bindings;
 
@@ -49,13 +60,15 @@ public sealed class SettingsScreen : Component
     public void Close()
     {
         capturing = -1;
+        CancelSwap();
         Entity.SetActive(false);
     }
 
-    /// <summary>Esc: stops waiting for a key, else closes the overlay.</summary>
+    /// <summary>Esc: keeps the bindings when a swap is asked, stops waiting for a key, else closes the overlay.</summary>
     public void Back()
     {
-        if (IsCapturing) StopCapture();
+        if (IsAskingToSwap) CancelSwap();
+        else if (IsCapturing) StopCapture();
         else Close();
     }
 
@@ -100,6 +113,7 @@ public sealed class SettingsScreen : Component
     public void Rebind(int row)
     {
         if (row < 0 || row >= Rows.Count || Bindings.Find(Rows[row].Action) is null) return;
+        CancelSwap();
         StopCapture();
         capturing = row;
         firstOfPair = InputControl.None;
@@ -126,9 +140,68 @@ public sealed class SettingsScreen : Component
             return;
         }
         var binding = IsPair(row.Action) ? InputBinding.Pair(firstOfPair, control) : new InputBinding(control);
-        Bindings.Set(row.Action, DesktopSlot(row.Action), binding);
+        int rowIndex = capturing;
         StopCapture();
+        if (Conflicts(row.Action, binding).Count == 0)
+        {
+            Bindings.Set(row.Action, DesktopSlot(row.Action), binding);
+            ShowBindings();
+            return;
+        }
+        Ask(rowIndex, binding);
     }
+
+    // A key pressed for a second job must not quietly do two things: the player chooses to swap or to keep.
+    void Ask(int row, InputBinding binding)
+    {
+        asking = row;
+        asked = binding;
+        var (other, _) = Conflicts(Rows[row].Action, binding)[0];
+        var taken = binding.Positive;
+        if (Bindings.Using(taken, except: Rows[row].Action).FirstOrDefault().Action is null) taken = binding.Negative;
+        string old = BindingText(Rows[row].Action);
+        if (swapText is not null)
+            swapText.Value = $"{taken.Label} is already {TitleOf(other.Name)}. Swap, so {TitleOf(other.Name)} takes {old}?";
+        SwapPanel?.SetActive(true);
+    }
+
+    /// <summary>Gives the asked key to the row and the row's old keys to whatever had it.</summary>
+    public void ConfirmSwap()
+    {
+        if (!IsAskingToSwap) return;
+        var action = Rows[asking].Action;
+        int slot = DesktopSlot(action);
+        var old = Bindings.Get(action, slot);
+        foreach (var (other, otherSlot) in Conflicts(action, asked))
+            Bindings.Set(other.Name, otherSlot, Swapped(other[otherSlot], asked, old));
+        Bindings.Set(action, slot, asked);
+        CancelSwap();
+    }
+
+    public void CancelSwap()
+    {
+        asking = -1;
+        SwapPanel?.SetActive(false);
+        ShowBindings();
+    }
+
+    /// <summary>The other's binding with each key it shared with <paramref name="taken"/> replaced by the matching old key; a pair left with one side is cleared.</summary>
+    static InputBinding Swapped(InputBinding other, InputBinding taken, InputBinding old)
+    {
+        InputControl Replace(InputControl c) =>
+            c.IsNone ? c
+            : c == taken.Positive ? old.Positive
+            : c == taken.Negative ? (old.Negative.IsNone ? old.Positive : old.Negative)
+            : c;
+        var result = new InputBinding(Replace(other.Positive), Replace(other.Negative));
+        bool halfPair = !other.Negative.IsNone && (result.Positive.IsNone || result.Negative.IsNone);
+        return halfPair || result.Positive.IsNone ? InputBinding.None : result;
+    }
+
+    List<(InputAction Action, int Slot)> Conflicts(string action, InputBinding binding) =>
+        [.. Bindings.Using(binding.Positive, except: action).Concat(Bindings.Using(binding.Negative, except: action)).Distinct()];
+
+    string TitleOf(string action) => Rows.Find(r => r.Action == action)?.Title ?? action;
 
     void StopCapture()
     {
@@ -164,12 +237,14 @@ public sealed class SettingsScreen : Component
     void ShowBindings()
     {
         foreach (var row in Rows)
-        {
-            if (row.Value is null) continue;
-            string positive = Bindings.LabelOf(row.Action);
-            row.Value.Value = IsPair(row.Action) ? Bindings.LabelOf(row.Action, negative: true) + " / " + positive : positive;
-            if (row.Value.Value.Length == 0 || row.Value.Value == " / ") row.Value.Value = "—";
-        }
+            if (row.Value is not null) row.Value.Value = BindingText(row.Action);
+    }
+
+    string BindingText(string action)
+    {
+        string positive = Bindings.LabelOf(action);
+        string text = IsPair(action) ? Bindings.LabelOf(action, negative: true) + " / " + positive : positive;
+        return text.Length == 0 || text == " / " ? "—" : text;
     }
 
     void SetHint(string text)

@@ -4,11 +4,13 @@ namespace Ironpaw.Game.Frontend;
 
 /// <summary>
 /// Shows an object once play has started (the briefing confirmed or the opening cutscene over),
-/// such as the reminder of the keys; the start-up's own game-start event comes before the briefing.
+/// such as the reminder of the keys, and removes it after a while; the start-up's own game-start
+/// event comes before the briefing.
 /// </summary>
 public sealed class ShowOnPlay : Component
 {
     public Entity? Target;
+    public float Seconds = 7f;
 
     [NonSerialized] bool shown;
 
@@ -16,6 +18,8 @@ public sealed class ShowOnPlay : Component
     {
         if (shown || UIManager.ins is not { OK_Pressed: true }) return;
         shown = true;
-        if (Target is { IsDestroyed: false } target) target.SetActive(true);
+        if (Target is not { IsDestroyed: false } target) return;
+        target.SetActive(true);
+        World.Destroy(target, Seconds);
     }
 }

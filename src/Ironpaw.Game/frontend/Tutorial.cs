@@ -62,6 +62,7 @@ public sealed class Tutorial : Component
         hero.PlayerCam?.SetActive(true);
         hero.PlayerControls?.SetActive(true);
         if (hero.PlayerCam?.GetComponent<OrbitCamera>() is { } orbit && hero.player is not null) orbit.SetTarget(hero.player.Transform);
+        GameManager.FollowWith(hero.PlayerCam, hero.player, pickDropView: false);
 
         gm.AiManager?.SetPlayer(hero.player?.Transform);
         gm.MainCamera = hero.PlayerCam;

@@ -38,7 +38,7 @@ public sealed partial class UIManager
         int levelNo = GameManager.levelNo;
         var gm = GameManager.ins;
         var mode = gm?.GameMode ?? (LevelType)GameManager.ModeNo;
-        string progressKey = mode.ToString();
+        string progressKey = PrefKeys.Progress(mode);
         if (Prefs.GetInt(progressKey) < levelNo) Prefs.SetInt(progressKey, levelNo);
 
         if (mode is LevelType.Career or LevelType.CityMode)
@@ -46,13 +46,13 @@ public sealed partial class UIManager
             int count = LevelCount(gm, mode);
             if (levelNo >= count)
             {
-                World.Scenes.LoadScene("MainMenu");
+                World.Scenes.LoadScene(SceneNames.MainMenu);
                 return;
             }
-            Prefs.SetInt("CurrentLevel", levelNo);
+            Prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
         }
-        else if (mode == LevelType.Survival) Prefs.SetInt("CurrentLevel", levelNo);
-        World.Scenes.LoadScene("Loading");
+        else if (mode == LevelType.Survival) Prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
+        World.Scenes.LoadScene(SceneNames.Loading);
     }
 
     static int LevelCount(GameManager? gm, LevelType mode)
@@ -73,10 +73,12 @@ public sealed partial class UIManager
     /// <summary>The ad configuration may name newer pages than the built-in ones.</summary>
     static string? Configured(string? link) => string.IsNullOrEmpty(link) ? null : link;
 
+    /// <summary>Quits, but asks first while a level is being played: its progress would be lost.</summary>
     public void Exit()
     {
         ButtonSound();
-        AppServices.Quit();
+        if (LevelRunning && PnlExitConfirm is not null) PnlExitConfirm.SetActive(true);
+        else AppServices.Quit();
     }
 
     public void Pause()
@@ -113,6 +115,7 @@ public sealed partial class UIManager
             Notice.Close();
             return;
         }
+        if (CloseCard()) return;
         if (Settings is { IsActiveAndEnabled: true })
         {
             Settings.Back();

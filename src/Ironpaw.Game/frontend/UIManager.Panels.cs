@@ -15,14 +15,14 @@ public sealed partial class UIManager
     {
         if (AudioMaster is null) return;
         AudioMaster.SetFloat(AudioMixer.MusicParameter, soundLevel);
-        Prefs.SetFloat("Music", soundLevel);
+        Prefs.SetFloat(PrefKeys.Music, soundLevel);
     }
 
     public void ChangeSoundVolume(float soundLevel)
     {
         if (AudioMaster is null) return;
         AudioMaster.SetFloat(AudioMixer.SoundParameter, soundLevel);
-        Prefs.SetFloat("Sound", soundLevel);
+        Prefs.SetFloat(PrefKeys.Sound, soundLevel);
     }
 
     /// <summary>Closes the level panels before a level starts.</summary>
@@ -117,9 +117,9 @@ public sealed partial class UIManager
     {
         TryPlayerOffer?.SetActive(false);
         if (!val) return;
-        Prefs.SetInt("setTexture", 0);
-        Prefs.SetInt("setPlayer", 1);
-        Prefs.SetInt("SwitchOffer", 1);
+        Prefs.SetInt(PrefKeys.SetTexture, 0);
+        Prefs.SetInt(PrefKeys.SetPlayer, 1);
+        Prefs.SetInt(PrefKeys.SwitchOffer, 1);
         if (GameManager.ins is not null)
         {
             if (GameManager.levelUpInProgress) NextLevel();

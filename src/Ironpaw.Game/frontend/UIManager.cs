@@ -9,6 +9,9 @@ using Ironpaw.Engine.Scenes;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Ads;
+using Ironpaw.Game.Combat;
+using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -43,7 +46,7 @@ public sealed partial class UIManager : Component
     public AudioSource? Buttonsound;
     public Slider? musicSlider;
     public Slider? soundSlider;
-    public string levelToLoad = "LevelSelection";
+    public string levelToLoad = SceneNames.LevelSelection;
     public Text? ScoreText;
     public Image? imgHealthBar;
     public Image? imgStaminaBar;
@@ -72,6 +75,9 @@ public sealed partial class UIManager : Component
     /// <summary>Shows an address to copy when no browser opens it.</summary>
     public LinkNotice? Notice;
 
+    /// <summary>Over the pause panel: the question before quitting a level, and the card of the controls.</summary>
+    public Entity? PnlExitConfirm, PnlControls;
+
     protected override void OnCreated()
     {
         World.Time.TimeScale = 1f;
@@ -90,7 +96,7 @@ public sealed partial class UIManager : Component
     {
         if (AudioMaster is not null)
         {
-            float music = Prefs.GetFloat("Music"), sound = Prefs.GetFloat("Sound");
+            float music = Prefs.GetFloat(PrefKeys.Music), sound = Prefs.GetFloat(PrefKeys.Sound);
             musicSlider?.SetValueWithoutNotify(music);
             soundSlider?.SetValueWithoutNotify(sound);
             AudioMaster.SetFloat(AudioMixer.MusicParameter, musicSlider?.Value ?? music);
@@ -107,6 +113,8 @@ public sealed partial class UIManager : Component
         World.Scenes.Unloaded += OnSceneUnloaded;
         AdsSequence.onRewardedVideoAdCompletedEvent += onRewardedVideoCompleted;
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
+        CombatEvents.PlayerHealthChanged += ShowPlayerHealth;
+        GameManager.CoinTotalChanged += ShowCoinTotal;
     }
 
     protected override void OnDisabled()
@@ -115,6 +123,13 @@ public sealed partial class UIManager : Component
         World.Scenes.Unloaded -= OnSceneUnloaded;
         AdsSequence.onRewardedVideoAdCompletedEvent -= onRewardedVideoCompleted;
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
+        CombatEvents.PlayerHealthChanged -= ShowPlayerHealth;
+        GameManager.CoinTotalChanged -= ShowCoinTotal;
+    }
+
+    void ShowPlayerHealth(float fraction)
+    {
+        if (imgHealthBar is not null) imgHealthBar.FillAmount = fraction;
     }
 
     protected override void OnDestroyed()
@@ -127,12 +142,12 @@ public sealed partial class UIManager : Component
     void OnSceneUnloaded(Scene scene)
     {
         Log.Info("Unloaded" + scene.Name);
-        if (scene.Name.Contains("MainMenu", StringComparison.Ordinal))
+        if (scene.Name.Contains(SceneNames.MainMenu, StringComparison.Ordinal))
         {
             rootMainMenu?.SetActive(false);
             rootInApp?.SetActive(false);
         }
-        else if (scene.Name.Contains("Game", StringComparison.Ordinal))
+        else if (scene.Name.Contains(SceneNames.GameplayMark, StringComparison.Ordinal))
         {
             rootGameplay?.SetActive(false);
             OK_Pressed = false;
@@ -142,17 +157,17 @@ public sealed partial class UIManager : Component
     /// <summary>Shows the root panel of the scene's kind: "MainMenu" scenes the menu, "Game" scenes the HUD.</summary>
     void SwitchTo(Scene scene, bool clearOk)
     {
-        bool locked = Prefs.GetInt("UnlockMode") < 2;
-        if (scene.Name.Contains("MainMenu", StringComparison.Ordinal))
+        bool locked = Prefs.GetInt(PrefKeys.UnlockMode) < 2;
+        if (scene.Name.Contains(SceneNames.MainMenu, StringComparison.Ordinal))
         {
             rootMainMenu?.SetActive(true);
             rootInApp?.SetActive(false);
             rootGameplay?.SetActive(false);
-            if (ScoreText is not null) ScoreText.Value = Prefs.GetInt("Score").ToString(CultureInfo.InvariantCulture);
+            if (ScoreText is not null) ScoreText.Value = Prefs.GetInt(PrefKeys.Score).ToString(CultureInfo.InvariantCulture);
             UnlockModeBtnMM?.SetActive(locked);
             if (clearOk) OK_Pressed = false;
         }
-        else if (scene.Name.Contains("Game", StringComparison.Ordinal))
+        else if (scene.Name.Contains(SceneNames.GameplayMark, StringComparison.Ordinal))
         {
             rootGameplay?.SetActive(true);
             rootMainMenu?.SetActive(false);

@@ -2,6 +2,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -17,19 +18,19 @@ public sealed class privacy : Component
     public Entity? priv_Policy;
     public StoreLinks Links = new();
 
-    protected override void OnFirstFrame() => priv_Policy?.SetActive(Prefs.GetInt("Policy", 1) == 1);
+    protected override void OnFirstFrame() => priv_Policy?.SetActive(Prefs.GetInt(PrefKeys.Policy, PrefKeys.PolicyAbsent) == 1);
 
     public void link() => LinkNotice.OpenThroughMenu(Links.PrivacyPolicy);
 
     /// <summary>Records consent; the agree control's own binding closes the panel.</summary>
     public void Agree()
     {
-        Prefs.SetInt("Policy", 2);
+        Prefs.SetInt(PrefKeys.Policy, 2);
         agreed.Raise();
     }
 
     /// <summary>Whether the player has agreed on the card; analytics and crash reports wait for it.</summary>
-    public static bool Agreed => Prefs.GetInt("Policy", 1) == 2;
+    public static bool Agreed => Prefs.GetInt(PrefKeys.Policy, PrefKeys.PolicyAbsent) == 2;
 
     public void Exit() => AppServices.Quit();
 }

@@ -93,10 +93,14 @@ public sealed class MyTornado : Component
 
     void Capture(Entity seen, Rigidbody body)
     {
+        // Something the storm has no hold on (the hero's own taxi, a waiting fare) is left as it
+        // is: made weightless and kinematic for nothing, it could never move again.
+        bool enemyOrVehicle = seen.Tag is Tags.Vehicle or Tags.Enemy;
+        if (enemyOrVehicle ? !Seizable(seen) : seen.GetComponent<PedestrianAI>() is null) return;
         Log.Info("Object Added in Pull List = " + seen.Name);
         body.UseGravity = false;
         body.IsKinematic = true;
-        if (seen.Tag is Tags.Vehicle or Tags.Enemy) CaptureEnemyOrVehicle(seen);
+        if (enemyOrVehicle) CaptureEnemyOrVehicle(seen);
         else if (seen.GetComponent<PedestrianAI>() is { } walker)
         {
             walker.Kill(Vector3.Zero, applyForce: false);
@@ -104,6 +108,10 @@ public sealed class MyTornado : Component
             Log.Info("Human Killed Parent");
         }
     }
+
+    static bool Seizable(Entity seen) =>
+        seen.GetComponentInParent<AIController>(includeInactive: true) is not null
+        || seen.GetComponentInParent<ExplodeAndDestroy>(includeInactive: true) is not null;
 
     void CaptureEnemyOrVehicle(Entity seen)
     {

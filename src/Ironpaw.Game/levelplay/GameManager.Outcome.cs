@@ -19,6 +19,9 @@ public sealed partial class GameManager
         CheckIfLevelCompleted();
     }
 
+    /// <summary>The coin total after a payout; the HUD shows it on the level-end panels.</summary>
+    public static event Action<int>? CoinTotalChanged;
+
     public void OnPlayerDead()
     {
         if (InSurvival && !levelFailInProgress) EndSurvival();
@@ -95,7 +98,7 @@ public sealed partial class GameManager
         ui?.OnLevelUp();
         AiManager?.Entity.SetActive(false);
         if (ui?.TryPlayerOffer is { } offer && levelNo >= 3 && levelNo % 2 == 1
-            && Prefs.GetInt("SwitchOffer") != 1 && Prefs.GetInt("Player1_0") != 1)
+            && Prefs.GetInt(PrefKeys.SwitchOffer) != 1 && Prefs.GetInt(PrefKeys.Owned(1, 0)) != 1)
             offer.SetActive(true);
         ReportLevel(success: true);
     }
@@ -124,11 +127,11 @@ public sealed partial class GameManager
     public void CalculateStats()
     {
         levelScore += Rng.Shared.RangeInclusive(100, 249);
-        Prefs.SetInt("Score", Prefs.GetInt("Score") + levelScore);
+        Prefs.SetInt(PrefKeys.Score, Prefs.GetInt(PrefKeys.Score) + levelScore);
         var shown = levelScore.ToString(CultureInfo.InvariantCulture);
         if (txtSuccessTotalCash is not null) txtSuccessTotalCash.Value = shown;
         if (txtFailCash is not null) txtFailCash.Value = shown;
-        UIManager.ins?.ShowCoinTotal(Prefs.GetInt("Score"));
+        CoinTotalChanged?.Invoke(Prefs.GetInt(PrefKeys.Score));
     }
 
     /// <summary>After the multiplier video: four times the level score on top of the payout already made.</summary>
@@ -137,8 +140,8 @@ public sealed partial class GameManager
         Log.Info("onCoins2X");
         levelScore *= 4;
         if (txtSuccessTotalCash is not null) txtSuccessTotalCash.Value = levelScore.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt("Score", Prefs.GetInt("Score") + levelScore);
-        UIManager.ins?.ShowCoinTotal(Prefs.GetInt("Score"));
+        Prefs.SetInt(PrefKeys.Score, Prefs.GetInt(PrefKeys.Score) + levelScore);
+        CoinTotalChanged?.Invoke(Prefs.GetInt(PrefKeys.Score));
     }
 
     /// <summary>The level's name for reports: the mode followed by the level index, e.g. "Career3".</summary>

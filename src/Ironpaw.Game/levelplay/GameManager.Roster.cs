@@ -62,7 +62,7 @@ public sealed partial class GameManager
     public void ReadyPlayer(int x)
     {
         if (TestingData || FormOf(x) is not { } form) return;
-        int skin = Prefs.GetInt("setTexture");
+        int skin = Prefs.GetInt(PrefKeys.SetTexture);
         foreach (var m in form.PlayerData)
             if (m.MaterialVal is not null && skin >= 0 && skin < m.TextureVal.Count)
                 m.MaterialVal.MainTexture = m.TextureVal[skin];
@@ -126,7 +126,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Points the form camera's follower at the form: a vehicle camera (with the car's pick-and-drop view), else a third-person orbit.</summary>
-    static void FollowWith(Entity? camera, Entity? player, bool pickDropView)
+    internal static void FollowWith(Entity? camera, Entity? player, bool pickDropView)
     {
         if (camera is null) return;
         if (camera.GetComponent<VehicleChaseCamera>() is { } chase)

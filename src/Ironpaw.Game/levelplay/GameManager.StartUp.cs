@@ -22,7 +22,7 @@ public sealed partial class GameManager
         LevelEmoteScript = GetComponent<LevelEnd_Emotes>();
 
         // Until the tutorial is done it runs the scene instead of a level.
-        if (Prefs.GetInt("Tutorial") != 1)
+        if (Prefs.GetInt(PrefKeys.Tutorial) != 1)
         {
             TutorialPanel?.SetActive(true);
             return;

@@ -12,7 +12,6 @@ namespace Ironpaw.Game.Levelplay;
 /// </summary>
 public sealed partial class GameManager
 {
-    public const string SurvivalBestTimeKey = "SurvivalBestTime", SurvivalBestKillsKey = "SurvivalBestKills";
 
     public float SurvivalTime;
     public int SurvivalKills;
@@ -52,17 +51,17 @@ public sealed partial class GameManager
     void ShowSurvivalKills()
     {
         if (txtTarget is not null)
-            txtTarget.Value = SurvivalKills.ToString(CultureInfo.InvariantCulture) + " - best " + Prefs.GetInt(SurvivalBestKillsKey).ToString(CultureInfo.InvariantCulture);
+            txtTarget.Value = SurvivalKills.ToString(CultureInfo.InvariantCulture) + " - best " + Prefs.GetInt(PrefKeys.SurvivalBestKills).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Keeps the run if it beat the stored best (time and kills each on its own) and writes the result line.</summary>
     void EndSurvival()
     {
-        float bestTime = Prefs.GetFloat(SurvivalBestTimeKey);
-        int bestKills = Prefs.GetInt(SurvivalBestKillsKey);
+        float bestTime = Prefs.GetFloat(PrefKeys.SurvivalBestTime);
+        int bestKills = Prefs.GetInt(PrefKeys.SurvivalBestKills);
         bool newTime = SurvivalTime > bestTime, newKills = SurvivalKills > bestKills;
-        if (newTime) Prefs.SetFloat(SurvivalBestTimeKey, bestTime = SurvivalTime);
-        if (newKills) Prefs.SetInt(SurvivalBestKillsKey, bestKills = SurvivalKills);
+        if (newTime) Prefs.SetFloat(PrefKeys.SurvivalBestTime, bestTime = SurvivalTime);
+        if (newKills) Prefs.SetInt(PrefKeys.SurvivalBestKills, bestKills = SurvivalKills);
         if (UIManager.ins?.txtSurvivalResult is not { } result) return;
         result.Value = $"Survived {Clock(SurvivalTime)}, {SurvivalKills} down" +
             (newTime || newKills ? " - a new best!" : $" - best {Clock(bestTime)}, {bestKills}");

@@ -72,10 +72,10 @@ public sealed partial class GameManager : Component
             if (World.InstantiateByName("UIManager") is null) Log.Error("The \"UIManager\" template is missing.");
         }
         UIManager.ins?.OnLevelPrepare();
-        levelNo = Prefs.GetInt("CurrentLevel");
-        ModeNo = Prefs.GetInt("LevelType");
+        levelNo = Prefs.GetInt(PrefKeys.CurrentLevel);
+        ModeNo = Prefs.GetInt(PrefKeys.LevelType);
         GameMode = (LevelType)ModeNo;
-        PlayerSetNo = Prefs.GetInt("setPlayer");
+        PlayerSetNo = Prefs.GetInt(PrefKeys.SetPlayer);
         levelScore = 0;
         C_Player = 0;
         MainControls?.SetActive(false);
@@ -87,6 +87,8 @@ public sealed partial class GameManager : Component
         UIManager.resume.Add(onResume);
         UIManager.gameStart.Add(onGameStart);
         UIManager.coin4x.Add(onCoins4X);
+        CombatEvents.PlayerDied += OnPlayerDead;
+        CombatEvents.OpponentDied += GiveReward;
     }
 
     protected override void OnDisabled()
@@ -95,6 +97,8 @@ public sealed partial class GameManager : Component
         UIManager.resume.Remove(onResume);
         UIManager.gameStart.Remove(onGameStart);
         UIManager.coin4x.Remove(onCoins4X);
+        CombatEvents.PlayerDied -= OnPlayerDead;
+        CombatEvents.OpponentDied -= GiveReward;
     }
 
     protected override void OnDestroyed()

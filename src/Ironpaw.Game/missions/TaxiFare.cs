@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game.Missions;

@@ -417,7 +417,12 @@ public class CarFlyController : Component, IFlightStamina
     {
         car?.ShutDown();
         if (car is not null) car.Enabled = false;
-        if (ai is not null) ai.Enabled = false;
+        // The traffic AI is switched off with it, before it could see the shut-down itself.
+        if (ai is not null)
+        {
+            ai.vehicleStatus = VehicleStatus.EmptyOff;
+            ai.Enabled = false;
+        }
     }
 
     static string Show(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})");

@@ -47,7 +47,8 @@ public sealed class FbAnalytics : Component
     {
         if (Client is not { } client)
         {
-            Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
+            dependencyStatus = DependencyStatus.UnavailableMissing;
+            Report();
             return null;
         }
         return client.CheckDependenciesAsync(privacy.Agreed).ContinueWith(task =>
@@ -55,7 +56,7 @@ public sealed class FbAnalytics : Component
             dependencyStatus = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (dependencyStatus != DependencyStatus.Available)
             {
-                Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
+                Report();
                 return;
             }
             Log.Info("Analytics dependencies: " + dependencyStatus);
@@ -64,6 +65,15 @@ public sealed class FbAnalytics : Component
     }
 
     void OnAgreed() => CheckDependencies();
+
+    // Off by the settings or by the player's choice is the normal state of a fresh install, not a fault.
+    void Report()
+    {
+        if (dependencyStatus is DependencyStatus.UnavailableMissing or DependencyStatus.UnavailableDisabled)
+            Log.Info("Analytics is off: " + dependencyStatus);
+        else
+            Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
+    }
 
     public void LogGameStart() => Client?.LogEvent("game_start");
 

@@ -18,6 +18,12 @@ public sealed class UpdateManager : Component
     protected override void OnFirstFrame()
     {
         var settings = ServiceSettings.Current;
+        // No feed in the settings is the default of a build, not a failed check.
+        if (appUpdateManager is null && settings.UpdateFeed.Length == 0)
+        {
+            Log.Info("Update check is off: no release feed in the settings");
+            return;
+        }
         appUpdateManager ??= new AppUpdateManager(settings.UpdateFeed, settings.Version);
         StartRoutine(CheckForUpdate());
     }

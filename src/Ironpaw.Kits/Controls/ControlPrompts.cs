@@ -5,9 +5,9 @@ namespace Ironpaw.Kits.Controls;
 
 /// <summary>
 /// Hint text that names the player's own controls. A template holds an action's name in braces,
-/// "{Jump} jump", with "-" before it for the negative side of a pair ("{-Horizontal}"); "{move}"
-/// and "{look}" stand for the movement keys and the view. Keyboard and mouse names, or the pad's
-/// when a pad was used last.
+/// "{Jump} jump", with "-" before it for the negative side of a pair ("{-Horizontal}") and "~" for
+/// both sides ("A / D", or one stick); "{move}" and "{look}" stand for the movement keys and the
+/// view. Keyboard and mouse names, or the pad's when a pad was used last.
 /// </summary>
 public static class ControlPrompts
 {
@@ -47,9 +47,17 @@ public static class ControlPrompts
             "move" => Move(bindings, device),
             "look" => device == InputDevice.Gamepad ? bindings.LabelOf(LookX, device: device) : "Mouse",
             _ when token.StartsWith('-') => bindings.LabelOf(token[1..], negative: true, device: device),
+            _ when token.StartsWith('~') => BothSides(token[1..], bindings, device),
             _ => bindings.LabelOf(token, device: device),
         };
         return label.Length > 0 ? label : Unbound;
+    }
+
+    static string BothSides(string action, InputBindings bindings, InputDevice device)
+    {
+        string negative = bindings.LabelOf(action, negative: true, device: device), positive = bindings.LabelOf(action, device: device);
+        if (negative.Length == 0 || positive.Length == 0) return "";
+        return negative == positive ? positive : negative + " / " + positive;
     }
 
     // Four letter keys read as one word, as players write them ("WASD"); anything else keeps its slashes.

@@ -34,7 +34,8 @@ public sealed class HintText : Component
     {
         var hint = text.Entity.AddComponent<HintText>();
         hint.Template = template;
-        hint.Refresh();
+        // Written on its first frame, not here: templates are built before a host or test sets up the world's input.
+        hint.shownFor = -1;
         return hint;
     }
 }

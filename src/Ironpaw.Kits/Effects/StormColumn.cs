@@ -34,8 +34,39 @@ public static class StormColumn
                 Cloud(spot, cloud, radius, height / Rings, share);
             }
         }
+        Shell(root, "Funnel Wall", height, bottomRadius, topRadius, 70f, 0x3A3D42, 0x9A9EA6, seed: 3);
+        Shell(root, "Funnel Core", height * 0.9f, bottomRadius * 0.6f, topRadius * 0.55f, 160f, 0x25272B, 0x6A6E76, seed: 9);
         Dust(root, bottomRadius);
         DebrisRing(root, height, bottomRadius, topRadius);
+    }
+
+    /// <summary>A see-through wall of streaked cloud round the axis, turning; it gives the column its outline.</summary>
+    static void Shell(Entity root, string name, float height, float bottomRadius, float topRadius, float turnRate, uint dark, uint light, ulong seed)
+    {
+        const int Steps = 10;
+        var profile = new Vector2[Steps + 1];
+        for (int i = 0; i <= Steps; i++)
+        {
+            float share = i / (float)Steps;
+            profile[i] = new Vector2(RadiusAt(share, bottomRadius, topRadius), height * share);
+        }
+        var streaks = TextureFactory.Noise(Color.FromHex(dark, 0f), Color.FromHex(light, 0.85f), size: 128, cells: 4f, seed: seed);
+        // Thinning out towards both rims, so the wall has no hard edge at its top or foot.
+        for (int y = 0; y < streaks.Height; y++)
+        {
+            float v = y / (float)(streaks.Height - 1);
+            float fade = Math.Clamp(v / 0.25f, 0f, 1f) * Math.Clamp((1f - v) / 0.12f, 0f, 1f);
+            for (int x = 0; x < streaks.Width; x++)
+            {
+                var c = streaks.GetPixel(x, y);
+                streaks.SetPixel(x, y, c.WithAlpha(c.A * fade));
+            }
+        }
+        streaks.Apply();
+        var wall = new Entity(root.World, name, root.Transform);
+        wall.AddComponent<Spinner>().DegreesPerSecond = turnRate;
+        wall.AddComponent(new MeshRenderer(MeshFactory.Lathe(profile, 28),
+            new Material(name, Color.White, streaks) { Lit = false, Blend = BlendMode.AlphaBlend, TextureTiling = new Vector2(3f, 1f) }));
     }
 
     static float RadiusAt(float share, float bottom, float top) => bottom + (top - bottom) * MathF.Pow(share, 1.6f);

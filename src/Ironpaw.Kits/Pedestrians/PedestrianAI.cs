@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Removal;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Kits.Pedestrians;

@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Vehicles;
 
 namespace Ironpaw.Kits.Traffic;
@@ -51,6 +52,7 @@ public sealed class AIVehicle : Component
     [NonSerialized] RoadGraph? roads;
     [NonSerialized] int lane = -1;
     [NonSerialized] int next = -1;
+    [NonSerialized] int shutDownsSeen;
     [NonSerialized] LaneTurn turn;
     [NonSerialized] bool turning;
     [NonSerialized] float u;
@@ -108,12 +110,18 @@ public sealed class AIVehicle : Component
     protected override void OnEnabled()
     {
         car = GetComponent<CarController>();
+        shutDownsSeen = car?.ShutDowns ?? 0;
         stepIndex = World.GetOrAddSystem<TrafficSystem>().NextSensorPhase();
     }
 
     protected override void OnPhysicsStep()
     {
         if (car is null || !car.Enabled) return;
+        if (car.ShutDowns != shutDownsSeen)
+        {
+            shutDownsSeen = car.ShutDowns;
+            vehicleStatus = VehicleStatus.EmptyOff;
+        }
         switch (vehicleStatus)
         {
             case VehicleStatus.AI:

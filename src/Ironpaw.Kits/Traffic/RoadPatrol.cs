@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Kits.Roads;
 
 namespace Ironpaw.Kits.Traffic;
 

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Kits.Pedestrians;
+using Ironpaw.Kits.Roads;
 
 namespace Ironpaw.Kits.Traffic;
 

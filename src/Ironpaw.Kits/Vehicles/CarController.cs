@@ -3,7 +3,6 @@ using Ironpaw.Engine.Audio;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Physics;
-using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Kits.Vehicles;
 
@@ -77,13 +76,16 @@ public sealed class CarController : Component
     /// <summary>Front wheel angle this step, in degrees.</summary>
     public float SteerAngle => steerAngle;
 
-    /// <summary>Stops driving: status <see cref="VehicleStatus.EmptyOff"/>, throttle 0, brake on.</summary>
+    /// <summary>How many times the car was shut down; a driver that sees it go up lets go of the car.</summary>
+    public int ShutDowns { get; private set; }
+
+    /// <summary>Stops driving: throttle 0, brake on, and <see cref="ShutDowns"/> up by one.</summary>
     public void ShutDown()
     {
         throttle = 0f;
         steering = 0f;
         brake = 1f;
-        if (GetComponent<AIVehicle>() is { } ai) ai.vehicleStatus = VehicleStatus.EmptyOff;
+        ShutDowns++;
     }
 
     protected override void OnCreated()

@@ -18,7 +18,7 @@ static class GameProcess
         var result = RunOnce(args, environment);
         // The virtual X server now and then refuses a connection it accepted a moment before, and
         // GLFW then cannot start; that is the machine, so try once more.
-        if (result.ExitCode != 0 && (result.Stdout + result.Stderr).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+        if (result.ExitCode == 1 && result.Stderr.Contains("The display refused the window", StringComparison.Ordinal))
             result = RunOnce(args, environment);
         return result;
     }

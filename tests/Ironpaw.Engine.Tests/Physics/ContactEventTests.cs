@@ -82,6 +82,37 @@ public class ContactEventTests : PhysicsTest
     }
 
     [Fact]
+    public void A_trigger_watching_tags_reports_only_moving_bodies_that_carry_one_and_queries_pass_through_it()
+    {
+        // On a kinematic body of its own, as an enemy's detection sphere rides its enemy.
+        var sphere = Ball("Sense", Vector3.Zero, radius: 6f, trigger: true);
+        sphere.GetComponent<Rigidbody>()!.IsKinematic = true;
+        sphere.GetComponent<SphereCollider>()!.WatchedTags = ["Player"];
+        var sense = sphere.AddComponent<ContactJournal>();
+        var hero = new Entity("Hero") { Tag = "Player" };
+        hero.Transform.Position = new Vector3(20f, 0f, 0f);
+        hero.AddComponent<Rigidbody>().IsKinematic = true;
+        var hand = Box("Hand", new Vector3(20f, 0f, 3f), Vector3.One);
+        hand.Transform.SetParent(hero.Transform);
+        var crate = Box("Crate", new Vector3(2f, 0f, 0f), Vector3.One, dynamic: true);
+        crate.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var heroSide = hand.AddComponent<ContactJournal>();
+        Frames(2);
+        Assert.Empty(sense.Take());
+
+        // The hand's own entity is untagged: its root's tag counts.
+        hero.Transform.Position = new Vector3(1f, 0f, -3f);
+        Frames(2);
+        Assert.Equal(["trigger-enter Hand", "trigger-stay Hand"], sense.Take());
+        Assert.Equal(["trigger-enter Sense", "trigger-stay Sense"], heroSide.Take());
+        Assert.False(PhysicsWorld.Raycast(new Vector3(-4f, 10f, 0f), -Vector3.UnitY, out _));
+
+        hero.Transform.Position = new Vector3(20f, 0f, 0f);
+        Frames(1);
+        Assert.Equal(["trigger-exit Hand"], sense.Take());
+    }
+
+    [Fact]
     public void A_character_controller_walking_through_a_trigger_enters_and_exits_it()
     {
         Ground();

@@ -116,6 +116,19 @@ public class ButtonTests : UiTest
         Assert.True(cap.Rect.Center.X > button.Rect.ScreenRect.Center.X && cap.Rect.Center.Y < button.Rect.ScreenRect.Center.Y, "top-right corner");
     }
 
+    [Theory]
+    [InlineData("Enter", "A")]
+    [InlineData("Esc", "B")]
+    [InlineData("J", "J")]
+    public void For_a_pad_player_the_menu_keys_badges_name_the_pad_buttons(string shortcut, string shown)
+    {
+        var button = ButtonAt(NewCanvas(), "ok", 100, 100, 120, 60);
+        button.Shortcut = shortcut;
+        Input.PadPrompts = true;
+        Frames(1);
+        Assert.Equal(shown, Ui.DrawList.Commands.ToArray().Last().Text);
+    }
+
     [Fact]
     public void A_toggle_flips_on_click_shows_its_check_and_reports_the_new_value()
     {

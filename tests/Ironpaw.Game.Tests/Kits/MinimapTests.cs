@@ -4,6 +4,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Kits.Minimap;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game.Tests.Kits;

@@ -84,9 +84,10 @@ public class CarControllerTests
         Assert.True(car.speed > 5f, "player input drives");
 
         car.ShutDown();
-        Assert.Equal(VehicleStatus.EmptyOff, ai.vehicleStatus);
         Assert.Equal(0f, car.throttle);
         Assert.Equal(1f, car.brake);
+        Frames(world, 1);
+        Assert.Equal(VehicleStatus.EmptyOff, ai.vehicleStatus);
         Frames(world, 150);
         Assert.True(MathF.Abs(car.speed) < 0.05f);
         Input.SetAxis("Vertical", null);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Kits.Pedestrians;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using static Ironpaw.Game.Tests.Traffic.TrafficRig;
 

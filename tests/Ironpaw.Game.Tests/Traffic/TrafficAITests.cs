@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 using static Ironpaw.Game.Tests.Traffic.TrafficRig;

@@ -1,6 +1,8 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Combat;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Game.Tests.combat;
@@ -45,6 +47,28 @@ public sealed class HealthControllerTests : LevelWorld
         Assert.True(GameManager.levelFailInProgress);
         Assert.Equal(1, deaths[0]);
         Assert.Equal(0, GameManager.levelScore);
+    }
+
+    [Fact]
+    public void The_players_health_reaches_the_HUDs_bar_and_an_enemys_stays_on_its_own()
+    {
+        var hud = new Entity("UIManager");
+        hud.SetActive(false);
+        var ui = hud.AddComponent<UIManager>();
+        ui.imgHealthBar = new Entity("HUD Health").AddComponent<Image>();
+        hud.SetActive(true);
+        var (player, _, _) = Holder(Tags.Player, isPlayer: true);
+        var (enemy, enemyBar, _) = Holder(Tags.Enemy);
+
+        player.ApplyDamage(30);
+        enemy.ApplyDamage(60);
+        Assert.Equal(0.7f, ui.imgHealthBar.FillAmount, 3);
+        Assert.Equal(0.4f, enemyBar.FillAmount, 3);
+
+        world.Destroy(hud);
+        Frames(1);
+        player.ApplyDamage(10); // a HUD that is gone hears nothing
+        Assert.Equal(0.7f, ui.imgHealthBar.FillAmount, 3);
     }
 
     public static TheoryData<string> Shields => new() { "power attack", "tutorial", "failing level" };

@@ -83,22 +83,17 @@ public sealed class EnemyDetectorTests : FightWorld
     }
 
     [Fact]
-    public void Pedestrians_run_inside_the_sphere_and_anything_else_stops_colliding_with_it()
+    public void Pedestrians_run_inside_the_sphere_and_walk_again_outside_it()
     {
-        var (_, detector) = Guard();
+        Guard();
         var human = new Entity("Walker") { Tag = Tags.Human };
         Body(human, new Vector3(0f, 0f, 50f));
         var pedestrian = human.AddComponent<PedestrianAI>();
-        var crate = new Entity("Crate");
-        Body(crate, new Vector3(0f, 0f, -50f));
         Frames(1);
 
         human.Transform.Position = new Vector3(2f, 0f, 0f);
-        crate.Transform.Position = new Vector3(-2f, 0f, 0f);
         Frames(2);
         Assert.True(pedestrian.IsRunning);
-        Assert.True(Physics.GetIgnoreCollision(detector.myCollider!, crate.GetComponent<Collider>()!));
-        Assert.False(Physics.GetIgnoreCollision(detector.myCollider!, human.GetComponent<Collider>()!));
 
         human.Transform.Position = new Vector3(0f, 0f, 50f);
         Frames(2);

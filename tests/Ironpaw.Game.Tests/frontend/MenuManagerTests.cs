@@ -183,6 +183,35 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void Exit_asks_first_while_a_level_runs_and_quits_at_once_from_the_menu()
+    {
+        f.StartLevel(LevelType.Career);
+        var ui = f.Ui;
+        ui.PnlExitConfirm = GameFixture.Child(ui.rootGameplay, "Exit Confirm", active: false);
+        ui.Ok();
+        ui.Pause();
+
+        ui.Exit();
+        Assert.True(ui.PnlExitConfirm.ActiveSelf);
+        Assert.False(Engine.Platform.AppServices.QuitRequested);
+        // Esc answers the question, and the level stays paused.
+        f.World.GetOrAddSystem<UiSystem>().Back.Raise();
+        Assert.False(ui.PnlExitConfirm.ActiveSelf);
+        Assert.True(ui.PnlPause!.ActiveSelf);
+
+        ui.Exit();
+        ui.ConfirmExit();
+        Assert.True(Engine.Platform.AppServices.QuitRequested);
+
+        Engine.Platform.AppServices.ClearQuitRequest();
+        f.World.Scenes.LoadNow("MainMenu");
+        f.Step();
+        ui.Exit();
+        Assert.True(Engine.Platform.AppServices.QuitRequested);
+        Engine.Platform.AppServices.ClearQuitRequest();
+    }
+
+    [Fact]
     public void Declining_the_offer_changes_nothing_stored_and_logs_nothing()
     {
         f.StartLevel(LevelType.Career);

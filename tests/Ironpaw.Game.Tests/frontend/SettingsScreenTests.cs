@@ -57,11 +57,47 @@ public sealed class SettingsScreenTests : IDisposable
     public void A_paired_axis_takes_two_keys_in_turn()
     {
         screen.Rebind(1);
-        Tap(Key.J);
+        Tap(Key.N);
         Assert.True(screen.IsCapturing);
-        Tap(Key.L);
-        Assert.Equal("Key.J,Key.L", Prefs.GetString(InputBindings.StoreKey(DesktopControls.Horizontal, 0)));
-        Assert.Equal("J / L", screen.Rows[1].Value!.Value);
+        Tap(Key.M);
+        Assert.Equal("Key.N,Key.M", Prefs.GetString(InputBindings.StoreKey(DesktopControls.Horizontal, 0)));
+        Assert.Equal("N / M", screen.Rows[1].Value!.Value);
+    }
+
+    // Jump on F, which Fly has: asked, then swapped (Fly takes Space) or kept; a pair's side swaps with its own side.
+    [Theory]
+    [InlineData(true, "Key.F", "Key.Space")]
+    [InlineData(false, "Key.Space", "Key.F")]
+    public void A_key_bound_elsewhere_asks_before_swapping(bool swap, string jump, string fly)
+    {
+        screen.SwapPanel = GameFixture.Child(screen.Entity, "Swap", active: false);
+        screen.swapText = new Entity(f.World, "Question", screen.Transform).AddComponent<Text>();
+        screen.Rebind(0);
+        Tap(Key.F);
+        Assert.True(screen.IsAskingToSwap);
+        Assert.True(screen.SwapPanel.ActiveSelf);
+        Assert.Equal("F is already Fly. Swap, so Fly takes Space?", screen.swapText.Value);
+        Assert.Equal("Space", screen.Rows[0].Value!.Value);
+
+        if (swap) screen.ConfirmSwap();
+        else screen.Back();
+
+        Assert.False(screen.IsAskingToSwap);
+        Assert.Equal((jump, fly), (Input.Bindings.Get(DesktopControls.Jump, 0).ToString(), Input.Bindings.Get(DesktopControls.Fly, 0).ToString()));
+        Assert.True(screen.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pair_that_takes_a_key_hands_back_its_own_key_of_that_side()
+    {
+        screen.SwapPanel = GameFixture.Child(screen.Entity, "Swap", active: false);
+        screen.Rebind(1);
+        Tap(Key.F);
+        Tap(Key.D);
+        Assert.True(screen.IsAskingToSwap);
+        screen.ConfirmSwap();
+        Assert.Equal(("Key.F,Key.D", "Key.A"), (Input.Bindings.Get(DesktopControls.Horizontal, 0).ToString(), Input.Bindings.Get(DesktopControls.Fly, 0).ToString()));
+        Assert.Equal("F / D", screen.Rows[1].Value!.Value);
     }
 
     [Fact]
@@ -98,9 +134,9 @@ public sealed class SettingsScreenTests : IDisposable
         screen.NextResolution();
         screen.NextResolution();
         screen.SetSensitivity(9f);
-        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(DesktopSettings.FullscreenKey), Prefs.GetInt(DesktopSettings.VSyncKey),
-            Prefs.GetInt(DesktopSettings.InvertYKey), Prefs.GetInt(DesktopSettings.ResolutionKey)));
-        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(DesktopSettings.MouseSensitivityKey));
+        Assert.Equal((1, 0, 1, 2), (Prefs.GetInt(PrefKeys.Fullscreen), Prefs.GetInt(PrefKeys.VSync),
+            Prefs.GetInt(PrefKeys.InvertY), Prefs.GetInt(PrefKeys.Resolution)));
+        Assert.Equal(DesktopSettings.MaxSensitivity, Prefs.GetFloat(PrefKeys.MouseSensitivity));
         Assert.Equal(DesktopSettings.MaxSensitivity, Input.MouseSensitivity);
         Assert.True(DesktopSettings.Version > version);
 

@@ -66,7 +66,7 @@ public sealed class LevelOutcomeTests : IDisposable
     [Fact]
     public void Survival_counts_kills_against_the_stored_best_in_the_target_field_and_never_completes()
     {
-        Prefs.SetInt(GameManager.SurvivalBestKillsKey, 7);
+        Prefs.SetInt(PrefKeys.SurvivalBestKills, 7);
         var gm = f.StartLevel(LevelType.Survival);
         Assert.Equal("0 - best 7", gm.txtTarget!.Value);
         for (int i = 0; i < 10; i++) Objective();
@@ -81,8 +81,8 @@ public sealed class LevelOutcomeTests : IDisposable
     [InlineData(2, 130f, "Survived 02:10, 2 down - a new best!", 7, 130f)]
     public void A_Survival_death_keeps_each_best_it_beat_and_says_how_the_run_went(int kills, float time, string line, int bestKills, float bestTime)
     {
-        Prefs.SetInt(GameManager.SurvivalBestKillsKey, 7);
-        Prefs.SetFloat(GameManager.SurvivalBestTimeKey, 100f);
+        Prefs.SetInt(PrefKeys.SurvivalBestKills, 7);
+        Prefs.SetFloat(PrefKeys.SurvivalBestTime, 100f);
         var gm = f.StartLevel(LevelType.Survival);
         var result = new Entity("Result").AddComponent<Text>();
         UIManager.ins!.txtSurvivalResult = result;
@@ -90,8 +90,8 @@ public sealed class LevelOutcomeTests : IDisposable
         for (int i = 0; i < kills; i++) gm.OnEnemyDead();
         gm.OnPlayerDead();
         Assert.Equal(line, result.Value);
-        Assert.Equal(bestKills, Prefs.GetInt(GameManager.SurvivalBestKillsKey));
-        Assert.Equal(bestTime, Prefs.GetFloat(GameManager.SurvivalBestTimeKey));
+        Assert.Equal(bestKills, Prefs.GetInt(PrefKeys.SurvivalBestKills));
+        Assert.Equal(bestTime, Prefs.GetFloat(PrefKeys.SurvivalBestTime));
         Assert.True(GameManager.levelFailInProgress);
     }
 

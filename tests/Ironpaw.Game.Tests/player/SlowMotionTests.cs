@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Game.Player;
 
 namespace Ironpaw.Game.Tests.player;
 

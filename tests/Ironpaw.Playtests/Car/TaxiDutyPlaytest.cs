@@ -7,6 +7,7 @@ using Ironpaw.Game.Bot;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;

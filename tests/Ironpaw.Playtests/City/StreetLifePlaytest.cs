@@ -5,6 +5,7 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Kits.Pedestrians;
+using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 using Ironpaw.Playtests.Flow;

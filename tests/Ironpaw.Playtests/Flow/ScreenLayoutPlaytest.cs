@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Flow;
@@ -89,6 +90,22 @@ public sealed class ScreenLayoutPlaytest : IDisposable
             Assert.Empty(TextUnderButtons());
         }
         bot.Key(UiKey.Cancel);
+
+        // The shop, its buy dialog and its video offer; Esc closes the dialog, then the shop.
+        bot.Click("Characters");
+        bot.Step(2);
+        Assert.Empty(TextUnderButtons());
+        bot.Click("Next");
+        bot.Click("Buy");
+        bot.Step(2);
+        Assert.Empty(TextUnderButtons());
+        bot.Click("Buy Now");
+        bot.Step(2);
+        Assert.Empty(TextUnderButtons());
+        bot.Key(UiKey.Cancel);
+        Assert.True(UIManager.ins!.rootInApp!.ActiveSelf);
+        bot.Key(UiKey.Cancel);
+        Assert.False(UIManager.ins.rootInApp.ActiveSelf);
 
         bot.Click("Play");
         bot.Until(() => bot.Scene == "LevelSelection", 1f, "the level selection");

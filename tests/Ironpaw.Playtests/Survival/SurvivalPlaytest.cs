@@ -8,6 +8,7 @@ using Ironpaw.Game.Combat;
 using Ironpaw.Game.Enemies;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
 
@@ -73,8 +74,8 @@ public sealed class SurvivalPlaytest : IDisposable
         bot.Until(() => UIManager.ins!.PnlLevelFailed is { ActiveSelf: true }, 10f, "the level-failed panel");
         Assert.StartsWith($"Survived 01:", UIManager.ins!.txtSurvivalResult!.Value);
         Assert.Contains($"{kills} down - a new best!", UIManager.ins.txtSurvivalResult.Value);
-        Assert.Equal(kills, Prefs.GetInt(GameManager.SurvivalBestKillsKey));
-        Assert.True(Prefs.GetFloat(GameManager.SurvivalBestTimeKey) >= until - 1f);
+        Assert.Equal(kills, Prefs.GetInt(PrefKeys.SurvivalBestKills));
+        Assert.True(Prefs.GetFloat(PrefKeys.SurvivalBestTime) >= until - 1f);
         Assert.True(Prefs.GetInt("Score") >= 1000 + score + 100, "the run's score and bonus were paid");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }

@@ -14,7 +14,7 @@ sealed class PhysicsBody(JBody simulated, BodyKind kind, Transform owner, Rigidb
     public readonly Rigidbody? Rigidbody = rigidbody;
     public readonly CharacterController? Controller = controller;
     public readonly List<Collider> Colliders = new(1);
-    public uint SyncedVersion;
+    public ulong SyncedVersion;
     public int ListIndex = -1;
     /// <summary>Linear velocity before the step, for the relative velocity of new contacts.</summary>
     public Vector3 VelocityBefore;

@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 using Raylib_cs;
 
 namespace Ironpaw.Desktop.Settings;
@@ -20,17 +21,17 @@ public sealed class RaylibDisplay
         bool first = applied < 0;
         applied = DesktopSettings.Version;
 
-        if (!first || Prefs.HasKey(DesktopSettings.FullscreenKey))
+        if (!first || Prefs.HasKey(PrefKeys.Fullscreen))
         {
             // Borderless rather than a video-mode switch: quick to enter and leave, kind to other windows.
             bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             if (full != DesktopSettings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         }
-        if ((!first || Prefs.HasKey(DesktopSettings.ResolutionKey)) && !DesktopSettings.Fullscreen)
+        if ((!first || Prefs.HasKey(PrefKeys.Resolution)) && !DesktopSettings.Fullscreen)
             Resize(DesktopSettings.Resolutions[DesktopSettings.Resolution]);
         // The command line's size, like a stored one, must fit the screen.
         else if (first && !DesktopSettings.Fullscreen) Resize((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        if (!first || Prefs.HasKey(DesktopSettings.VSyncKey))
+        if (!first || Prefs.HasKey(PrefKeys.VSync))
         {
             if (DesktopSettings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);

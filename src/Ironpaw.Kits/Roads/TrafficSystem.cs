@@ -1,6 +1,6 @@
 using Ironpaw.Engine.Core;
 
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 /// <summary>The world's streets for cars and pedestrians that were not handed a graph of their own.</summary>
 public sealed class TrafficSystem : WorldSystem

@@ -1,7 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 
-namespace Ironpaw.Game.Player.Cameras;
+namespace Ironpaw.Game.Player;
 
 /// <summary>
 /// Slows the whole game to a quarter while Q is held; physics steps shrink with it so motion stays

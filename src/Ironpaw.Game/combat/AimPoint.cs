@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Combat;
 
-namespace Ironpaw.Game.Enemies;
+namespace Ironpaw.Game.Combat;
 
 /// <summary>Where shooters aim at the player: its projectile controller's aim point, else the middle of its first renderer.</summary>
 public static class AimPoint

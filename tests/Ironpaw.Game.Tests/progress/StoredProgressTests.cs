@@ -2,8 +2,9 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Progress;
 
-namespace Ironpaw.Game.Tests.levelplay;
+namespace Ironpaw.Game.Tests.progress;
 
 public sealed class StoredProgressTests : IDisposable
 {
@@ -38,14 +39,14 @@ public sealed class StoredProgressTests : IDisposable
     [Fact]
     public void A_saved_player_loads_back_with_the_same_four_values()
     {
-        var player = new Entity("p").AddComponent<Levelplay.Player>();
+        var player = new Entity("p").AddComponent<Progress.Player>();
         player.ChangeLevel(2);
         player.ChangeHealth(-15);
         player.ChangeXp(5);
         player.Changestamina(-7);
         player.SavePlayer();
 
-        var other = new Entity("q").AddComponent<Levelplay.Player>();
+        var other = new Entity("q").AddComponent<Progress.Player>();
         other.LoadPalyer();
         Assert.Equal((5, 25, 15, 43f), (other.level, other.health, other.xp, other.stamina));
         Assert.Equal(Path.Combine(folder, "player.dat"), SaveSystem.path);
@@ -61,7 +62,7 @@ public sealed class StoredProgressTests : IDisposable
         Assert.Null(SaveSystem.LoadPlayer());
         Assert.True(log.Contains("Save file not found in " + SaveSystem.path, LogLevel.Error));
 
-        new Entity("p").AddComponent<Levelplay.Player>().SavePlayer();
+        new Entity("p").AddComponent<Progress.Player>().SavePlayer();
         var bytes = File.ReadAllBytes(SaveSystem.path);
         if (keep >= 0) bytes = bytes[..keep];
         else bytes[9] ^= 0x40;

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Game.Levelplay;
+namespace Ironpaw.Game.Progress;
 
 /// <summary>Typed accessors over keys of their own; the coin total the game uses is "Score", not these.</summary>
 public static class GlobalValue
@@ -19,7 +20,7 @@ public static class GlobalValue
         Gems = "gems";
         PlayerIndex = "PlayerIndex";
         WeaponIndex = "WeaponIndex";
-        LevelNo = "CurrentLevel";
+        LevelNo = PrefKeys.CurrentLevel;
         SuperKick = "KickAtk";
         Projectile = "ProjectileAtk";
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 /// <summary>
 /// A walking route: a sidewalk round a block (a loop), or a crossing over a street (open, from kerb

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 /// <summary>
 /// The curve from one lane into the next: it leaves the first lane <see cref="ExitAlong"/> metres from

@@ -1,4 +1,4 @@
-namespace Ironpaw.Game.Levelplay;
+namespace Ironpaw.Game.Progress;
 
 /// <summary>The stand-alone per-player save record, in its file order.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 [Serializable]
 public sealed class RoadNode

@@ -1,4 +1,4 @@
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 /// <summary>
 /// The lights at every intersection, as a function of time: streets along X and streets along Z

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
 
-namespace Ironpaw.Game.Levelplay;
+namespace Ironpaw.Game.Progress;
 
 /// <summary>
 /// Writes "player.dat" in the data folder: a magic, a version, the four fields in order and a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 /// <summary>A one-way lane; cars drive from <see cref="Start"/> to <see cref="End"/>.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ironpaw.Kits.Traffic;
+namespace Ironpaw.Kits.Roads;
 
 /// <summary>
 /// The streets as data: one-way lanes between nodes, the lanes a car may take at each lane's end,

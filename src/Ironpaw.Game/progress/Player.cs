@@ -2,7 +2,7 @@ using System.Globalization;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Ui;
 
-namespace Ironpaw.Game.Levelplay;
+namespace Ironpaw.Game.Progress;
 
 /// <summary>A stand-alone save facility: four values shown in four texts, saved to and loaded from "player.dat".</summary>
 public sealed class Player : Component
