@@ -5,6 +5,7 @@ using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
 namespace Ironpaw.Content.Scenes;
@@ -50,7 +51,7 @@ public sealed class ShopStage : Component
                 Booth(stage.Transform, paints, at);
                 entry.Players.Add(new Playerinfo
                 {
-                    PlayerId = $"Player{set}_{skin}",
+                    PlayerId = PrefKeys.Owned(set, skin),
                     Name = name,
                     Price = price,
                     Player = Characters(stage.Transform, prefabs.Sets[set], skin, at),
@@ -129,14 +130,12 @@ public sealed class ShopStage : Component
         return view;
     }
 
-    /// <summary>A raised disc under a cone of light, with the booth's sign strip on the back wall.</summary>
+    /// <summary>A raised disc with a warm pool of light on it, and the booth's sign strip on the back wall.</summary>
     void Booth(Transform stage, Paints paints, Vector3 at)
     {
         var booth = Node(stage, "Booth", at);
         Tube(booth, "Plinth", paints.Solid(0x2A3550), new Vector3(0f, 0.04f, 0f), new Vector3(6f, 0.08f, 4.6f));
-        Tube(booth, "Spot", Spot.Value, new Vector3(0f, 0.09f, 0f), new Vector3(5.4f, 0.01f, 4f));
-        Spike(booth, "Light Cone", Beam.Value, new Vector3(0f, 3.6f, 0f), new Vector3(5.2f, 7.2f, 4.2f));
-        Ball(booth, "Lamp", paints.Glow(0xFFF1C8), new Vector3(0f, 7.25f, 0f), new Vector3(0.5f, 0.2f, 0.5f));
+        Tube(booth, "Light Pool", Pool.Value, new Vector3(0f, 0.085f, 0.2f), new Vector3(4.6f, 0.01f, 3.4f));
         Box(booth, "Sign", paints.Glow(0x3A7BFF), new Vector3(0f, 4.6f, -2.35f), new Vector3(4.4f, 0.1f, 0.05f));
     }
 
@@ -172,9 +171,6 @@ public sealed class ShopStage : Component
         lighting.SkyHorizonColor = Color.FromHex(0x1A2540);
     }
 
-    // A pool of light that fades at its rim, as a spotlight throws it.
-    static readonly Lazy<Material> Spot = new(() =>
-        new Material("Shop Spot", Color.FromHex(0xFFE6B0, 0.8f), TextureFactory.SoftDot(64)) { Lit = false, Blend = BlendMode.Additive });
-    static readonly Lazy<Material> Beam = new(() =>
-        new Material("Shop Beam", Color.FromHex(0xFFF2C8, 0.1f)) { Lit = false, Blend = BlendMode.Additive });
+    // Lit from above: brighter and warmer than the plinth round it.
+    static readonly Lazy<Material> Pool = new(() => new Material("Shop Light Pool", Color.FromHex(0x4A5476)) { EmissionColor = Color.FromHex(0x3E3018) });
 }
