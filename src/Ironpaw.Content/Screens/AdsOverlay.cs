@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Ads;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Content.Screens;
 
