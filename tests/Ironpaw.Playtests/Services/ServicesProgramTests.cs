@@ -15,7 +15,12 @@ public sealed class ServicesProgramTests : IDisposable
 
     sealed record Run(int ExitCode, string Output, TimeSpan AfterLastFrame);
 
-    Run Game(IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    // Headless frames run as fast as the machine allows; a frame limit this long leaves a loaded
+    // machine time to start the services' clients on their worker before the game quits.
+    const string LongRun = "20000";
+
+    /// <summary>Runs the game to its frame limit, or ends it once <paramref name="doneWhen"/> holds.</summary>
+    Run Game(IReadOnlyDictionary<string, string> environment, Func<bool>? doneWhen, params string[] arguments)
     {
         // The player agreed on the privacy card in an earlier run.
         new PreferenceStore(data).SetInt(PrefKeys.Policy, 2);
@@ -41,7 +46,15 @@ public sealed class ServicesProgramTests : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90))) process.Kill(entireProcessTree: true);
+        var limit = Stopwatch.StartNew();
+        while (!process.WaitForExit(50))
+        {
+            if (doneWhen?.Invoke() == true || limit.Elapsed > TimeSpan.FromSeconds(90))
+            {
+                process.Kill(entireProcessTree: true);
+                break;
+            }
+        }
         process.WaitForExit();
         lock (output) return new Run(process.ExitCode, output.ToString(), lastFrame.Elapsed);
     }
@@ -55,7 +68,7 @@ public sealed class ServicesProgramTests : IDisposable
             [ServiceSettings.AnalyticsVariable] = refused,
             [ServiceSettings.CrashDsnVariable] = "http://0123456789abcdef@127.0.0.1:" + LoopbackServer.FreePort() + "/7",
             [ServiceSettings.UpdateFeedVariable] = refused + "/release.json",
-        }, "--frames", "3000");
+        }, null, "--frames", LongRun);
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("Analytics dependencies: Available", run.Output);
@@ -72,7 +85,7 @@ public sealed class ServicesProgramTests : IDisposable
         {
             [ServiceSettings.AnalyticsVariable] = collector.Address,
             [ServiceSettings.CrashDsnVariable] = $"http://0123456789abcdef@127.0.0.1:{collector.Port}/7",
-        }, "--frames", "3000", "--crash-test", "caught");
+        }, null, "--frames", LongRun, "--crash-test", "caught");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(collector.AnyBodyContains("game_start"), "game_start reached the collector");
         Assert.True(collector.AnyBodyContains("This exception should be caught"), "the report reached the ingest");
@@ -86,9 +99,10 @@ public sealed class ServicesProgramTests : IDisposable
     {
         using var collector = new LoopbackServer();
         string[] reminder = data is null ? [] : ["--from-reminder", data];
-        var run = Game(new Dictionary<string, string> { [ServiceSettings.AnalyticsVariable] = collector.Address }, ["--frames", "3000", .. reminder]);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.True(collector.WaitFor("game_start", 5), run.Output);
+        // A click is reported before game_start; once game_start is in, a normal start has had its chance to send one too.
+        var run = Game(new Dictionary<string, string> { [ServiceSettings.AnalyticsVariable] = collector.Address },
+            () => collector.AnyBodyContains("game_start"), ["--frames", LongRun, .. reminder]);
+        Assert.True(collector.AnyBodyContains("game_start"), run.Output);
         Assert.Equal(data is not null, collector.AnyBodyContains("notification_click"));
         if (data is not null) Assert.True(collector.AnyBodyContains(data));
     }
@@ -100,9 +114,10 @@ public sealed class ServicesProgramTests : IDisposable
     {
         using var ingest = new LoopbackServer();
         var run = Game(new Dictionary<string, string> { [ServiceSettings.CrashDsnVariable] = $"http://0123456789abcdef@127.0.0.1:{ingest.Port}/7" },
-            "--frames", "6000", "--crash-test", kind);
+            () => kind == "caught" && ingest.AnyBodyContains(report), "--frames", LongRun, "--crash-test", kind);
         Assert.Contains(line, run.Output);
         Assert.True(ingest.WaitFor(report, 5), run.Output);
-        Assert.Equal(kind == "caught", run.ExitCode == 0);
+        // The uncaught one ends the game as a crash; the caught one leaves it running until the test ends it.
+        if (kind == "uncaught") Assert.NotEqual(0, run.ExitCode);
     }
 }
