@@ -11,9 +11,6 @@ namespace Ironpaw.Kits.Telemetry;
 /// </summary>
 sealed class AnalyticsExporter : IDisposable
 {
-    /// <summary>The attribute that carries the event's name beside the record's own event name.</summary>
-    public const string EventNameAttribute = "event.name";
-
     readonly ILoggerFactory factory;
     readonly ILogger logger;
 
@@ -53,12 +50,9 @@ sealed class AnalyticsExporter : IDisposable
         return new AnalyticsExporter(factory);
     }
 
-    public void Log(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
-    {
-        var attributes = new List<KeyValuePair<string, object?>>(parameters.Count + 1) { new(EventNameAttribute, name) };
-        attributes.AddRange(parameters);
-        logger.Log(LogLevel.Information, new EventId(0, name), attributes, null, static (_, _) => "");
-    }
+    /// <summary>The event's name goes as the record's event name, its parameters as the record's attributes.</summary>
+    public void Log(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters) =>
+        logger.Log(LogLevel.Information, new EventId(0, name), parameters, null, static (_, _) => "");
 
     public void Dispose() => factory.Dispose();
 }

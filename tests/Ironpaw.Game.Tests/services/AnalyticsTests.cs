@@ -53,8 +53,8 @@ public sealed class AnalyticsTests : IDisposable
         Analytics();
         var records = Received();
         var start = Assert.Single(records);
-        Assert.Equal("game_start", start.Attributes["event.name"]);
-        Assert.Single(start.Attributes);
+        Assert.Equal("game_start", start.EventName);
+        Assert.Empty(start.Attributes);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         // The click is reported before the library's check has answered; it goes out once it has.
         Analytics(opened: "On Day 3");
-        var click = Received().First(r => (string)r.Attributes["event.name"] == "notification_click");
+        var click = Received().First(r => r.EventName == "notification_click");
         Assert.Equal("On Day 3", click.Attributes["day_reward"]);
     }
 
@@ -77,10 +77,10 @@ public sealed class AnalyticsTests : IDisposable
         analytics.LogLevelFail("Career3", 10);
         analytics.notification(4);
         var records = Received();
-        var success = records.Single(r => (string)r.Attributes["event.name"] == "level_success");
-        Assert.Equal(new Dictionary<string, object> { ["event.name"] = "level_success", [FbAnalytics.LevelName] = "CityMode12" }, success.Attributes);
-        Assert.Equal("Career3", records.Single(r => (string)r.Attributes["event.name"] == "level_fail").Attributes[FbAnalytics.LevelName]);
-        Assert.Equal(4L, records.Single(r => (string)r.Attributes["event.name"] == "daily_notification").Attributes["day_reward"]);
+        var success = records.Single(r => r.EventName == "level_success");
+        Assert.Equal(new Dictionary<string, object> { [FbAnalytics.LevelName] = "CityMode12" }, success.Attributes);
+        Assert.Equal("Career3", records.Single(r => r.EventName == "level_fail").Attributes[FbAnalytics.LevelName]);
+        Assert.Equal(4L, records.Single(r => r.EventName == "daily_notification").Attributes["day_reward"]);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public sealed class AnalyticsTests : IDisposable
         new Entity(f.World, "Privacy").AddComponent<privacy>().Agree();
         Assert.True(analytics.Check!.Wait(5000));
         Assert.Equal(DependencyStatus.Available, analytics.dependencyStatus);
-        Assert.Equal("game_start", Assert.Single(Received()).Attributes["event.name"]);
+        Assert.Equal("game_start", Assert.Single(Received()).EventName);
     }
 
     [Fact]
