@@ -32,7 +32,7 @@ public static class TornadoFunnel
 
         var tornado = funnel.AddComponent<MyTornado>();
         tornado.TopPoint = top.Transform;
-        // Quicker than the component's own pace, so most of what the storm seizes is thrown out within its eight seconds.
+        // Quicker than the component's own pace, so much of what the storm seizes is thrown out of its top within its four seconds; it lets go of the rest when it ends.
         tornado.pullInSpeed = 0.6f;
         tornado.rotateSpeed = 2.5f;
         tornado.RotateRadius = 4f;

@@ -7,7 +7,7 @@ namespace Ironpaw.Content.HeroWiring;
 /// <summary>How long the hero's tornado blows: after its time it ends the attack, so the hero is never left in it.</summary>
 public sealed class TornadoLifetime : Component
 {
-    public float Duration = 8f;
+    public float Duration = 4f;
     public ProjectileController? Owner;
 
     protected override void OnEnabled() => StartRoutine(End());
