@@ -2,10 +2,8 @@ using Ironpaw.Cli;
 using Ironpaw.Content.Bot;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Diagnostics;
-using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Bot;
-using Ironpaw.Game.Shared;
 
 namespace Ironpaw;
 
@@ -38,8 +36,6 @@ static class BotRuns
         try
         {
             Prefs.Store = new PreferenceStore(folder);
-            // The keys a person presses, as a single level's run has them.
-            InputBindings.Defaults = DesktopControls.Create;
             int won = 0, played = 0;
             foreach (var level in CatalogueLevel.All())
             {

@@ -57,6 +57,7 @@ static class Program
 
     static int Run(LaunchOptions options)
     {
+        InputBindings.Defaults = DesktopControls.Create;
         if (options.Bot == LaunchOptions.AllLevels) return BotRuns.PlayAll(options);
         CatalogueLevel? played = null;
         if ((options.Bot ?? options.Benchmark) is { } choice && (played = BotRuns.Find(choice)) is null) return 2;
@@ -71,7 +72,6 @@ static class Program
         {
             if (options.Notify) return NotifyMode.Run(folder);
             Prefs.Store = new PreferenceStore(folder);
-            InputBindings.Defaults = DesktopControls.Create;
             using var services = PlatformServices.Start(folder, options);
             // A bot run repeats unless told otherwise.
             if ((options.Seed ?? (played is null ? null : BotSession.DefaultSeed)) is { } seed) Rng.Reseed(seed);
