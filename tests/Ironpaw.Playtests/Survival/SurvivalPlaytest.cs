@@ -68,9 +68,9 @@ public sealed class SurvivalPlaytest : IDisposable
         Assert.True(gm.SurvivalKills > 0, "enemies were downed");
         Assert.Equal(((int)gm.SurvivalTime / 60).ToString("00") + ":" + ((int)gm.SurvivalTime % 60).ToString("00"), UIManager.ins!.txtTime!.Value);
 
-        int kills = gm.SurvivalKills, score = GameManager.levelScore;
-        // A hero in its power attack takes no damage: it falls once the attack is over.
+        // A hero in its power attack takes no damage: it falls once the attack is over, and the attack may down more meanwhile.
         bot.Until(() => { health.KillInstantly(); return health.isDead; }, 5f, "the hero to fall");
+        int kills = gm.SurvivalKills, score = GameManager.levelScore;
         bot.Until(() => UIManager.ins!.PnlLevelFailed is { ActiveSelf: true }, 10f, "the level-failed panel");
         Assert.StartsWith($"Survived 01:", UIManager.ins!.txtSurvivalResult!.Value);
         Assert.Contains($"{kills} down - a new best!", UIManager.ins.txtSurvivalResult.Value);
