@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.Dev;
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Content.Street;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;

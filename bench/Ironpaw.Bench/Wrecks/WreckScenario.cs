@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Ironpaw.Bench.Rendering;
 using Ironpaw.Content.Dev;
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Content.Street;
 using Ironpaw.Content.Vehicles;
 using Ironpaw.Desktop.Rendering;

@@ -1,3 +1,4 @@
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 
@@ -8,19 +9,17 @@ static class CityLook
 {
     public const float FarClip = 1000f;
 
-    public static Lighting Add(Transform parent)
+    static readonly LightLook Day = new(Elevation: 52f, Azimuth: 215f)
     {
-        var e = new Entity(parent.World, "Sun", parent);
-        var light = e.AddComponent<Lighting>();
-        light.SetSunAngles(52f, 215f);
-        light.SunColor = Color.FromHex(0xFFE9C8);
-        light.SunIntensity = 1.05f;
-        light.AmbientColor = Color.FromHex(0x76819A);
-        light.FogColor = Color.FromHex(0xCFDDEA);
-        light.FogStart = 200f;
-        light.FogEnd = 850f;
-        light.SkyTopColor = Color.FromHex(0x4A86D0);
-        light.SkyHorizonColor = Color.FromHex(0xCFDDEA);
-        return light;
-    }
+        SunColor = Color.FromHex(0xFFE9C8),
+        SunIntensity = 1.05f,
+        AmbientColor = Color.FromHex(0x76819A),
+        FogColor = Color.FromHex(0xCFDDEA),
+        FogStart = 200f,
+        FogEnd = 850f,
+        SkyTopColor = Color.FromHex(0x4A86D0),
+        SkyHorizonColor = Color.FromHex(0xCFDDEA),
+    };
+
+    public static Lighting Add(Transform parent) => Day.AddTo(new Entity(parent.World, "Sun", parent));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Scenes;
@@ -30,18 +31,21 @@ public static class GalleryScene
         GalleryPanel.Build(scene);
     }
 
+    static readonly LightLook Look = new(Elevation: 38f, Azimuth: -140f)
+    {
+        SunColor = Color.FromHex(0xFFEBD2),
+        SunIntensity = 0.95f,
+        AmbientColor = Color.FromHex(0x98A2B6),
+        SkyTopColor = Color.FromHex(0x3C78C8),
+        SkyHorizonColor = Color.FromHex(0xD4E2EE),
+        FogColor = Color.FromHex(0xD4E2EE),
+        FogStart = 25f,
+        FogEnd = 160f,
+    };
+
     static void AddLightAndCamera(World world)
     {
-        var lighting = new Entity(world, "Lighting").AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 38f, azimuth: -140f);
-        lighting.SunColor = Color.FromHex(0xFFEBD2);
-        lighting.SunIntensity = 0.95f;
-        lighting.AmbientColor = Color.FromHex(0x98A2B6);
-        lighting.SkyTopColor = Color.FromHex(0x3C78C8);
-        lighting.SkyHorizonColor = Color.FromHex(0xD4E2EE);
-        lighting.FogColor = lighting.SkyHorizonColor;
-        lighting.FogStart = 25f;
-        lighting.FogEnd = 160f;
+        Look.Add(world);
 
         var camera = new Entity(world, "Main Camera");
         camera.Tag = Tags.MainCamera;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Scenes;
@@ -31,7 +32,7 @@ public static class ShowroomScene
         var paints = new Paints();
         var canvas = UiFactory.Canvas(world, "Showroom Labels", sortOrder: 5);
         canvas.Navigation = false;
-        Lights(world);
+        Look.Add(world);
         var tour = Camera(world);
 
         float x = 0f;
@@ -143,19 +144,16 @@ public static class ShowroomScene
         return text;
     }
 
-    static void Lights(World world)
+    static readonly LightLook Look = new(Elevation: 48f, Azimuth: 160f)
     {
-        var lighting = new Entity(world, "Lighting").AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 48f, azimuth: 160f);
-        lighting.SunColor = Color.FromHex(0xFFF0DC);
-        lighting.SunIntensity = 1f;
-        lighting.AmbientColor = Color.FromHex(0x8A94AC);
-        lighting.SkyTopColor = Color.FromHex(0x2C5FA8);
-        lighting.SkyHorizonColor = Color.FromHex(0xE6D6C4);
-        lighting.FogColor = Color.FromHex(0xE6D6C4);
-        lighting.FogStart = 40f;
-        lighting.FogEnd = 220f;
-    }
+        SunColor = Color.FromHex(0xFFF0DC),
+        AmbientColor = Color.FromHex(0x8A94AC),
+        SkyTopColor = Color.FromHex(0x2C5FA8),
+        SkyHorizonColor = Color.FromHex(0xE6D6C4),
+        FogColor = Color.FromHex(0xE6D6C4),
+        FogStart = 40f,
+        FogEnd = 220f,
+    };
 
     static ShowroomTour Camera(World world)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
@@ -11,18 +12,21 @@ namespace Ironpaw.Content.Scenes;
 /// </summary>
 public static class Backdrop
 {
+    static readonly LightLook Dusk = new(Elevation: 16f, Azimuth: -120f)
+    {
+        SunColor = Color.FromHex(0xFFB98A),
+        SunIntensity = 0.8f,
+        AmbientColor = Color.FromHex(0x5A6488),
+        SkyTopColor = Color.FromHex(0x1B2A5A),
+        SkyHorizonColor = Color.FromHex(0xE79A7A),
+        FogColor = Color.FromHex(0xB98A8A),
+        FogStart = 40f,
+        FogEnd = 180f,
+    };
+
     public static void Build(World world, float cameraAngle)
     {
-        var lighting = new Entity(world, "Lighting").AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 16f, azimuth: -120f);
-        lighting.SunColor = Color.FromHex(0xFFB98A);
-        lighting.SunIntensity = 0.8f;
-        lighting.AmbientColor = Color.FromHex(0x5A6488);
-        lighting.SkyTopColor = Color.FromHex(0x1B2A5A);
-        lighting.SkyHorizonColor = Color.FromHex(0xE79A7A);
-        lighting.FogColor = Color.FromHex(0xB98A8A);
-        lighting.FogStart = 40f;
-        lighting.FogEnd = 180f;
+        Dusk.Add(world);
 
         var camera = new Entity(world, "Backdrop Camera");
         camera.AddComponent<Camera>().FieldOfView = 50f;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.City;
 using Ironpaw.Content.Levels;
 using Ironpaw.Content.Screens;
@@ -32,12 +32,9 @@ public static class GameplayScene
         var world = scene.World;
         ServiceObjects.Ensure(world);
         // The level loader copies these templates while the city is built.
-        LevelContent.LevelTemplates.RegisterAll(world);
+        Levels.Objects.LevelTemplates.RegisterAll(world);
         var site = CitySetting.Build(scene, mode);
         yield return 0.6f;
-
-        if (site.Root.GetComponentInChildren<Lighting>(includeInactive: true) is null) Light(world);
-        if (site.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null) Ground(world);
 
         // A level with faults in its data is refused with the reason; one whose parts are not all built plays with their stand-ins.
         if (Refusal(site.Levels, mode == LevelType.Survival ? 0 : StoredLevel(site.Levels, mode)) is { } problem)
@@ -68,7 +65,7 @@ public static class GameplayScene
         cutScene.AddComponent<Camera>().Depth = 2f;
         cutScene.SetActive(false);
         gm.CutSceneCamera = cutScene;
-        LevelContent.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
+        Levels.Objects.LevelCutScenes.Wire(site.Levels.Entries, cutScene);
         LevelEndStage.Build(world, emotes, Sets);
         new Entity(world, "Slow Motion").AddComponent<SlowMotion>();
     }
@@ -85,28 +82,4 @@ public static class GameplayScene
 
     static string? Refusal(LevelCatalogue levels, int level) =>
         levels.FileFaults.Count > 0 || level < 0 || level >= levels.Entries.Count || !levels.Entries[level].IsValid ? levels.WhyNotPlayable(level) : null;
-
-    static void Light(World world)
-    {
-        var lighting = new Entity(world, "Lighting").AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 48f, azimuth: -135f);
-        lighting.SunColor = Color.FromHex(0xFFF0DA);
-        lighting.AmbientColor = Color.FromHex(0x8F9AB0);
-        lighting.FogStart = 80f;
-        lighting.FogEnd = 320f;
-    }
-
-    // Until the city stands here: a lit square with a few blocks to move among.
-    static void Ground(World world)
-    {
-        var grass = new Material("Ground", Color.White, TextureFactory.Checker(Color.FromHex(0x5E8C45), Color.FromHex(0x6C9A50), cells: 8)) { TextureTiling = new Vector2(40f) };
-        Backdrop.Solid(world, "Ground", MeshFactory.Plane(300f, 300f, 6), grass, Vector3.Zero);
-        var block = new Material("Block", Color.FromHex(0xB8C4CC));
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.Tau / 6f;
-            var box = Backdrop.Solid(world, "Block", MeshFactory.Box(1f), block, new Vector3(MathF.Cos(a) * 20f, 2f, MathF.Sin(a) * 20f));
-            box.Transform.LocalScale = new Vector3(4f, 4f + i, 4f);
-        }
-    }
 }

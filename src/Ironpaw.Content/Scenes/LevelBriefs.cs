@@ -1,4 +1,4 @@
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Content.Levels;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;

@@ -1,4 +1,5 @@
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.Characters;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Scenes;
@@ -19,6 +20,8 @@ public static class MainMenuScene
         // The manager outlives scenes: only the first visit brings one.
         if (UIManager.ins is null || UIManager.ins.IsDestroyed) world.InstantiateByName(UIManagerTemplate.Name);
         PrivacyPanel.Build(world);
+        // The shop's stage copies the characters: made while the menu loads, not when the shop first opens.
+        Prefabs.Register(world);
         ServiceObjects.Ensure(world);
         ServiceObjects.AddUpdateCheck(world);
     }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using static Ironpaw.Content.Characters.ModelBuilder;
 
 namespace Ironpaw.Content.Scenes;
@@ -37,7 +39,7 @@ public sealed class ShopStage : Component
         var stage = new Entity(World, "Shop Stage", Transform);
         stage.Transform.Position = Origin;
         var paints = new Paints();
-        Light(stage);
+        Look.AddTo(stage);
         int booth = 0;
         for (int set = 0; set < Catalogue.Length && set < prefabs.Sets.Count; set++)
         {
@@ -50,7 +52,7 @@ public sealed class ShopStage : Component
                 Booth(stage.Transform, paints, at);
                 entry.Players.Add(new Playerinfo
                 {
-                    PlayerId = $"Player{set}_{skin}",
+                    PlayerId = PrefKeys.Owned(set, skin),
                     Name = name,
                     Price = price,
                     Player = Characters(stage.Transform, prefabs.Sets[set], skin, at),
@@ -74,7 +76,7 @@ public sealed class ShopStage : Component
     /// <summary>The shown character: the caged dog, or for a set without a dog its robot; the robot stands beside the dog.</summary>
     Entity Characters(Transform stage, HeroSet set, int skin, Vector3 at)
     {
-        if (set.Index == Assembly.HeroRoster.FlyingCarSet)
+        if (set.Index == HeroWiring.HeroRoster.FlyingCarSet)
         {
             // The car, nose half towards the camera, needs the robot further aside.
             Copy(stage, set.SecondForm, set.FormSkins[1], skin, at + new Vector3(-1.2f, 0f, -0.9f), 32f);
@@ -129,14 +131,12 @@ public sealed class ShopStage : Component
         return view;
     }
 
-    /// <summary>A raised disc under a cone of light, with the booth's sign strip on the back wall.</summary>
+    /// <summary>A raised disc with a warm pool of light on it, and the booth's sign strip on the back wall.</summary>
     void Booth(Transform stage, Paints paints, Vector3 at)
     {
         var booth = Node(stage, "Booth", at);
         Tube(booth, "Plinth", paints.Solid(0x2A3550), new Vector3(0f, 0.04f, 0f), new Vector3(6f, 0.08f, 4.6f));
-        Tube(booth, "Spot", Spot.Value, new Vector3(0f, 0.09f, 0f), new Vector3(5.4f, 0.01f, 4f));
-        Spike(booth, "Light Cone", Beam.Value, new Vector3(0f, 3.6f, 0f), new Vector3(5.2f, 7.2f, 4.2f));
-        Ball(booth, "Lamp", paints.Glow(0xFFF1C8), new Vector3(0f, 7.25f, 0f), new Vector3(0.5f, 0.2f, 0.5f));
+        Tube(booth, "Light Pool", Pool.Value, new Vector3(0f, 0.085f, 0.2f), new Vector3(4.6f, 0.01f, 3.4f));
         Box(booth, "Sign", paints.Glow(0x3A7BFF), new Vector3(0f, 4.6f, -2.35f), new Vector3(4.4f, 0.1f, 0.05f));
     }
 
@@ -160,21 +160,16 @@ public sealed class ShopStage : Component
     }
 
     // The stage's own light while the shop is open; the menu's dusk returns when it closes.
-    static void Light(Entity stage)
+    static readonly LightLook Look = new(Elevation: 42f, Azimuth: 20f)
     {
-        var lighting = stage.AddComponent<Lighting>();
-        lighting.SetSunAngles(elevation: 42f, azimuth: 20f);
-        lighting.SunColor = Color.FromHex(0xFFF4E4);
-        lighting.SunIntensity = 1.05f;
-        lighting.AmbientColor = Color.FromHex(0x7C86A4);
-        lighting.FogEnabled = false;
-        lighting.SkyTopColor = Color.FromHex(0x0C1322);
-        lighting.SkyHorizonColor = Color.FromHex(0x1A2540);
-    }
+        SunColor = Color.FromHex(0xFFF4E4),
+        SunIntensity = 1.05f,
+        AmbientColor = Color.FromHex(0x7C86A4),
+        FogEnabled = false,
+        SkyTopColor = Color.FromHex(0x0C1322),
+        SkyHorizonColor = Color.FromHex(0x1A2540),
+    };
 
-    // A pool of light that fades at its rim, as a spotlight throws it.
-    static readonly Lazy<Material> Spot = new(() =>
-        new Material("Shop Spot", Color.FromHex(0xFFE6B0, 0.8f), TextureFactory.SoftDot(64)) { Lit = false, Blend = BlendMode.Additive });
-    static readonly Lazy<Material> Beam = new(() =>
-        new Material("Shop Beam", Color.FromHex(0xFFF2C8, 0.1f)) { Lit = false, Blend = BlendMode.Additive });
+    // Lit from above: brighter and warmer than the plinth round it.
+    static readonly Lazy<Material> Pool = new(() => new Material("Shop Light Pool", Color.FromHex(0x4A5476)) { EmissionColor = Color.FromHex(0x3E3018) });
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Content.Screens;
 

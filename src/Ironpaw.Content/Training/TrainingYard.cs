@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.Characters;
+using Ironpaw.Content.Looks;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Physics;
@@ -25,8 +26,7 @@ public static class TrainingYard
     public static BasicBehaviour Build(Scene scene)
     {
         var world = scene.World;
-        var sun = new Entity(world, "Lighting").AddComponent<Lighting>();
-        sun.SetSunAngles(elevation: 50f, azimuth: -130f);
+        new LightLook(Elevation: 50f, Azimuth: -130f).Add(world);
 
         var grass = new Material("Yard", Color.White, TextureFactory.Checker(Color.FromHex(0x5E8C45), Color.FromHex(0x6C9A50), cells: 8)) { TextureTiling = new Vector2(30f) };
         Block(world, "Ground", grass, new Vector3(0f, -0.5f, 0f), new Vector3(240f, 1f, 240f));

@@ -1,8 +1,8 @@
 namespace Ironpaw.Engine.Diagnostics;
 
 /// <summary>
-/// The game's log. Many behaviours are specified by their exact lines, so messages are passed
-/// through unchanged; the level only picks the sink's prefix.
+/// The game's log. Playtests, the level bot's reports and players' bug reports match its lines
+/// word for word, so messages are passed through unchanged; the level only picks the sink's prefix.
 /// </summary>
 public static class Log
 {

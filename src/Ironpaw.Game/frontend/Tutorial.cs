@@ -4,6 +4,7 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Controls;
 using Ironpaw.Kits.Minimap;
@@ -121,14 +122,14 @@ public sealed class Tutorial : Component
         if (ins.Count > 0) ins[^1].animatedHand?.SetActive(false);
         Describe("");
         World.Time.TimeScale = 1f;
-        Prefs.SetInt("Tutorial", 1);
-        World.Scenes.LoadScene("MainMenu");
+        Prefs.SetInt(PrefKeys.Tutorial, 1);
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     public void SkipTutorial()
     {
-        Prefs.SetInt("Tutorial", 1);
-        World.Scenes.LoadScene("MainMenu");
+        Prefs.SetInt(PrefKeys.Tutorial, 1);
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     /// <summary>A control with a canvas of its own is shown and hidden by that canvas, so it keeps its layout.</summary>

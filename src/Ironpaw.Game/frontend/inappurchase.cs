@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Shared;
 
 namespace Ironpaw.Game.Frontend;
 
@@ -61,8 +62,8 @@ public sealed class inappurchase : Component
         BuyPnl?.SetActive(false);
         watchVideoPanel?.SetActive(false);
         UpdateScore();
-        textureNo = Prefs.GetInt("setTexture");
-        PlayerNo = Prefs.GetInt("setPlayer");
+        textureNo = Prefs.GetInt(PrefKeys.SetTexture);
+        PlayerNo = Prefs.GetInt(PrefKeys.SetPlayer);
         if (Entry(PlayerNo, textureNo) is null) (PlayerNo, textureNo) = (0, 0);
         if (Entry(0, 0) is { } first) Prefs.SetInt(first.PlayerId, 1);
         SetPlayer(textureNo);
@@ -143,7 +144,7 @@ public sealed class inappurchase : Component
     public void BuyNow()
     {
         UIManager.ins?.ButtonSound();
-        scorecount = Prefs.GetInt("Score");
+        scorecount = Prefs.GetInt(PrefKeys.Score);
         if (Shown is not { ComingSoon: false } e) return;
         if (scorecount >= e.Price) buy();
         else
@@ -165,8 +166,8 @@ public sealed class inappurchase : Component
         BuyPnl?.SetActive(false);
         Prefs.SetInt(e.PlayerId, 1);
         scorecount -= e.Price;
-        Prefs.SetInt("Score", scorecount);
-        Prefs.SetInt("setTexture", textureNo);
+        Prefs.SetInt(PrefKeys.Score, scorecount);
+        Prefs.SetInt(PrefKeys.SetTexture, textureNo);
         ShowScore();
         ShowNames(e, owned: true);
     }
@@ -215,7 +216,7 @@ public sealed class inappurchase : Component
             PriceTag?.SetActive(true);
             playbtn?.SetActive(false);
         }
-        Prefs.SetInt("Score", Prefs.GetInt("Score") + VideoCoins);
+        Prefs.SetInt(PrefKeys.Score, Prefs.GetInt(PrefKeys.Score) + VideoCoins);
         scorecount += VideoCoins;
         ShowScore();
     }
@@ -224,17 +225,17 @@ public sealed class inappurchase : Component
     public void play()
     {
         if (Shown is not { ComingSoon: false } e || Prefs.GetInt(e.PlayerId) != 1) return;
-        Prefs.SetInt("setTexture", textureNo);
-        Prefs.SetInt("setPlayer", PlayerNo);
-        if (Prefs.GetInt("Tutorial") != 0)
+        Prefs.SetInt(PrefKeys.SetTexture, textureNo);
+        Prefs.SetInt(PrefKeys.SetPlayer, PlayerNo);
+        if (Prefs.GetInt(PrefKeys.Tutorial) != 0)
         {
             UIManager.ins?.MM_PlayLevel();
             return;
         }
         UIManager.ins?.ButtonSound();
-        Prefs.SetInt("CurrentLevel", 0);
-        Prefs.SetInt("LevelType", 0);
-        World.Scenes.LoadScene("Loading");
+        Prefs.SetInt(PrefKeys.CurrentLevel, 0);
+        Prefs.SetInt(PrefKeys.LevelType, 0);
+        World.Scenes.LoadScene(SceneNames.Loading);
     }
 
     /// <summary>Back from an open dialog, as its cancel control does; false when none is open.</summary>
@@ -249,12 +250,12 @@ public sealed class inappurchase : Component
     public void GotoHome()
     {
         UIManager.ins?.ButtonSound();
-        World.Scenes.LoadScene("MainMenu");
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     public void UpdateScore()
     {
-        scorecount = Prefs.GetInt("Score");
+        scorecount = Prefs.GetInt(PrefKeys.Score);
         ShowScore();
     }
 

@@ -42,17 +42,14 @@ public sealed partial class GameManager
     public MissionType? CurrentMission => CurrentObjective()?.Mission;
 
     /// <summary>The current Career or CityMode record's content object.</summary>
-    public Engine.Core.Entity? CurrentLevelObject => GameMode switch
-    {
-        LevelType.Career => CareerLevel()?.Level,
-        LevelType.CityMode => CityLevel()?.Level,
-        _ => null,
-    };
+    public Engine.Core.Entity? CurrentLevelObject => CurrentRecord()?.Level;
 
-    (MissionType Mission, int Target)? CurrentObjective() => GameMode switch
+    (MissionType Mission, int Target)? CurrentObjective() => CurrentRecord() is { } r ? (r.Mission, r.Target) : null;
+
+    LevelRecord? CurrentRecord() => GameMode switch
     {
-        LevelType.Career when CareerLevel() is { } r => (r.Mission, r.Target),
-        LevelType.CityMode when CityLevel() is { } r => (r.Mission, r.Target),
+        LevelType.Career => CareerLevel(),
+        LevelType.CityMode => CityLevel(),
         _ => null,
     };
 

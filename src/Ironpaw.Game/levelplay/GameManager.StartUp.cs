@@ -60,12 +60,9 @@ public sealed partial class GameManager
             case LevelType.Survival:
                 StartSurvival(ui);
                 break;
-            case LevelType.Career when CareerLevel() is { } career:
-                ApplyStadium(career.InsideStadium);
-                PrepareLevel(ui, career.Level, career.UseTime, career.TimeToComplete, career.TargetIcon);
-                break;
-            case LevelType.CityMode when CityLevel() is { } city:
-                PrepareLevel(ui, city.Level, city.UseTime, city.TimeToComplete, city.TargetIcon);
+            case LevelType.Career or LevelType.CityMode when CurrentRecord() is { } record:
+                if (record is Levels career) ApplyStadium(career.InsideStadium);
+                PrepareLevel(ui, record);
                 break;
             case LevelType.Career or LevelType.CityMode:
                 Log.Error($"{GameMode} level {levelNo} is not in the catalogue.");
@@ -94,12 +91,14 @@ public sealed partial class GameManager
         StadiumOutside?.SetActive(!inside);
     }
 
-    void PrepareLevel(UIManager? ui, Entity? content, bool useTime, float timeToComplete, Engine.Rendering.Texture2D? icon)
+    void PrepareLevel(UIManager? ui, LevelRecord record)
     {
+        var content = record.Level;
+        var icon = record.TargetIcon;
         timeStop = true;
-        if (useTime)
+        if (record.UseTime)
         {
-            myTimer = timeToComplete;
+            myTimer = record.TimeToComplete;
             ParentOf(txtTime)?.SetActive(true);
         }
         ui?.OnStartGame();

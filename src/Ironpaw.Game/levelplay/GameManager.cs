@@ -54,7 +54,7 @@ public sealed partial class GameManager : Component
     public Canvas? CanvasHUD;
     public Entity? StadiumInside;
     public Entity? StadiumOutside;
-    // The health components of the active and the previous form; typed by role until the health component exists.
+    // The health components of the active and the previous form.
     public HealthController? HC;
     public HealthController? HC_old;
     public float myTimer;

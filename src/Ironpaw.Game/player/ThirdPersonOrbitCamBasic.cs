@@ -149,8 +149,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
             outward = Vector3.Normalize(Vector3.Lerp(outward, swing, swingBlend));
             allowed = clearance.Distance(pivot, outward, wanted, wallClearance, player, fadeThin: false);
         }
-        // In at once so a wall never hides the player; back out at the follow rate.
-        currentDistance = !placed || allowed < currentDistance ? allowed : currentDistance + (allowed - currentDistance) * k;
+        currentDistance = CameraClearance.Ease(currentDistance, allowed, k, placed);
         placed = true;
 
         var at = pivot + outward * currentDistance;

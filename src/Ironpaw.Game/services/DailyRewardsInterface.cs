@@ -1,9 +1,9 @@
 using System.Globalization;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
+using Ironpaw.Game.Shared;
 using Ironpaw.Kits.DailyRewards;
 
 namespace Ironpaw.Game.Services;
@@ -14,9 +14,6 @@ namespace Ironpaw.Game.Services;
 /// </summary>
 public sealed class DailyRewardsInterface : Component
 {
-    /// <summary>Raised after every claim, once coins or characters have been stored; the shop refreshes on it.</summary>
-    public static readonly GameEvent prizeClaimed = new();
-
     public Entity? panelReward;
     public Text? textReward;
     public Image? imageReward;
@@ -51,9 +48,9 @@ public sealed class DailyRewardsInterface : Component
 
         switch (day)
         {
-            case 2: UnlockOrPay("Player0_1", null, 1000, "Dog already unlocked. Congratulations! You've got 1000 Coins"); break;
-            case 4: UnlockOrPay("Player1_0", null, 1500, "Dog already occupied. Congratulations! You've got 1500 Coins"); break;
-            case 7: UnlockOrPay("Player1_1", "Player0_2", 5000, "Players already occupied. Congratulations! You've got 5000 Coins"); break;
+            case 2: UnlockOrPay(PrefKeys.Owned(0, 1), null, 1000, "Dog already unlocked. Congratulations! You've got 1000 Coins"); break;
+            case 4: UnlockOrPay(PrefKeys.Owned(1, 0), null, 1500, "Dog already occupied. Congratulations! You've got 1500 Coins"); break;
+            case 7: UnlockOrPay(PrefKeys.Owned(1, 1), PrefKeys.Owned(0, 2), 5000, "Players already occupied. Congratulations! You've got 5000 Coins"); break;
             default:
                 int amount = Entry(day - 1)?.reward ?? 0;
                 Pay(amount, "Congratulations! You've got " + amount.ToString(CultureInfo.InvariantCulture) + " Coins");
@@ -61,8 +58,8 @@ public sealed class DailyRewardsInterface : Component
         }
         if (gotGun && textReward is not null && UnlockTexts.TryGetValue(day, out var unlocked)) textReward.Value = unlocked;
 
-        prizeClaimed.Raise();
-        if (UIManager.ins?.ScoreText is { } score) score.Value = Prefs.GetInt("Score").ToString(CultureInfo.InvariantCulture);
+        inappurchase.ins?.UpdateScore();
+        if (UIManager.ins?.ScoreText is { } score) score.Value = Prefs.GetInt(PrefKeys.Score).ToString(CultureInfo.InvariantCulture);
         MyNotifications.ins?.ResetNotification(day, CheckIfRewardCollected(day));
     }
 
@@ -83,7 +80,7 @@ public sealed class DailyRewardsInterface : Component
     void Pay(int coins, string text)
     {
         if (textReward is not null) textReward.Value = text;
-        Prefs.SetInt("Score", Prefs.GetInt("Score") + coins);
+        Prefs.SetInt(PrefKeys.Score, Prefs.GetInt(PrefKeys.Score) + coins);
     }
 
     void ShowPicture(int entry)
@@ -101,10 +98,10 @@ public sealed class DailyRewardsInterface : Component
         return d switch
         {
             0 or 2 or 4 => true,
-            1 => Prefs.GetInt("Player1_0") != 1,
-            3 => Prefs.GetInt("Player0_1") != 1,
-            5 => Prefs.GetInt("Player1_1") != 1,
-            6 => Prefs.GetInt("Player2_0") != 1,
+            1 => Prefs.GetInt(PrefKeys.Owned(1, 0)) != 1,
+            3 => Prefs.GetInt(PrefKeys.Owned(0, 1)) != 1,
+            5 => Prefs.GetInt(PrefKeys.Owned(1, 1)) != 1,
+            6 => Prefs.GetInt(PrefKeys.Owned(2, 0)) != 1,
             _ => false,
         };
     }

@@ -21,6 +21,13 @@ public sealed class CameraClearance
     readonly RaycastHit[] hits = new RaycastHit[16];
     public OccluderFade Fade { get; } = new();
 
+    /// <summary>
+    /// The camera's next distance: in to the allowed one at once, so a wall never hides the target,
+    /// and back out by the follow fraction <paramref name="k"/>; a camera not yet placed takes it as is.
+    /// </summary>
+    public static float Ease(float current, float allowed, float k, bool placed) =>
+        !placed || allowed < current ? allowed : current + (allowed - current) * k;
+
     /// <summary>The distance along direction (unit length) up to wanted, kept gap short of any wall; the target's own colliders never count.</summary>
     public float Distance(Vector3 pivot, Vector3 direction, float wanted, float gap, Transform target, bool fadeThin = true)
     {

@@ -90,8 +90,7 @@ public sealed class OrbitCamera : Component
         pivot = placed ? Vector3.Lerp(pivot, wanted, k) : wanted;
 
         float allowed = ClearDistance(pivot, back, body);
-        // In at once so the wall never hides the target; out again smoothly.
-        currentDistance = !placed || allowed < currentDistance ? allowed : currentDistance + (allowed - currentDistance) * k;
+        currentDistance = CameraClearance.Ease(currentDistance, allowed, k, placed);
         placed = true;
 
         Transform.Position = pivot + back * currentDistance;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironpaw.Desktop.Tests.Support;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Desktop.Tests.Input;
 

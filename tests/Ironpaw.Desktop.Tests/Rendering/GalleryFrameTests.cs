@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Ironpaw.Desktop.Tests.Support;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Desktop.Tests.Rendering;
 

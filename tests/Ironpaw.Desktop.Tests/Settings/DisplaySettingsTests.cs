@@ -1,4 +1,5 @@
 using Ironpaw.Desktop.Tests.Support;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Desktop.Tests.Settings;
 

@@ -1,5 +1,6 @@
 using Ironpaw.Desktop.Rendering;
 using Ironpaw.Desktop.Tests.Support;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Desktop.Tests.Settings;
 

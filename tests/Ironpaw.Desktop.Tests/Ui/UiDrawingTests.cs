@@ -1,5 +1,6 @@
 using Ironpaw.Desktop.Tests.Support;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Tests.Shared;
 using Raylib_cs;
 
 namespace Ironpaw.Desktop.Tests.Ui;

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Tests.Storage;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Engine.Tests.Input;
 

@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Tests.Storage;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Engine.Tests.Rendering;
 

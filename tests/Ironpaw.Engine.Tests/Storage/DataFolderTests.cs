@@ -1,4 +1,5 @@
 using Ironpaw.Engine.Storage;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Engine.Tests.Storage;
 

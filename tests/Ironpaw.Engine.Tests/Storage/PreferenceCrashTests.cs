@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Engine.Tests.Storage;
 

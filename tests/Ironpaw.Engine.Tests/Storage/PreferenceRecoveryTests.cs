@@ -1,6 +1,7 @@
 using System.Text;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Engine.Tests.Storage;
 

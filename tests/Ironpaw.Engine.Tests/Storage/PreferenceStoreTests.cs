@@ -1,5 +1,6 @@
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Storage;
+using Ironpaw.Tests.Shared;
 
 namespace Ironpaw.Engine.Tests.Storage;
 

@@ -3,15 +3,14 @@ using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Levelplay;
+using Ironpaw.Kits.Tests;
 
 namespace Ironpaw.Game.Tests.combat;
 
 /// <summary>A fresh world with a stored-progress folder and a level driver that counts rewards.</summary>
-public abstract class LevelWorld : IDisposable
+public abstract class LevelWorld : KitWorld
 {
-    protected const float Frame = 1f / 60f;
     readonly string folder = Directory.CreateTempSubdirectory("ironpaw-combat-").FullName;
-    protected readonly World world = new();
     protected readonly GameManager level;
     protected readonly Entity tutorial;
 
@@ -32,10 +31,6 @@ public abstract class LevelWorld : IDisposable
         Frames(1);
     }
 
-    protected void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) world.Step(Frame);
-    }
 
     /// <summary>A started holder with a bar, counting its own damage and death events.</summary>
     protected (HealthController Health, Image Bar, int[] Deaths) Holder(string tag, bool isPlayer = false, int reward = 0, float max = 100f)
@@ -53,11 +48,10 @@ public abstract class LevelWorld : IDisposable
         return (health, bar, deaths);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        world.Dispose();
+        base.Dispose();
         GameManager.levelFailInProgress = false;
         Directory.Delete(folder, true);
-        GC.SuppressFinalize(this);
     }
 }

@@ -1,14 +1,12 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Game.Cutscenes;
+using Ironpaw.Kits.Tests;
 
 namespace Ironpaw.Game.Tests.cutscenes;
 
-public sealed class CutSceneManagerTests : IDisposable
+public sealed class CutSceneManagerTests : KitWorld
 {
-    readonly World world = new();
     int starts, completions;
-
-    public void Dispose() => world.Dispose();
 
     public void Started() => starts++;
     public void Finished() => completions++;
@@ -25,24 +23,22 @@ public sealed class CutSceneManagerTests : IDisposable
         return m;
     }
 
-    void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) world.Step(0.1f);
-    }
+    // Sequences run on tenths of a second.
+    void Steps(int n) => Frames(n, 0.1f);
 
     [Fact]
     public void Timed_with_completeOnDisable_deactivates_after_real_seconds_and_completes_once_even_when_paused()
     {
         var m = Sequence(timeBased: true, time: 1f, completeOnDisable: true);
         world.Time.TimeScale = 0f;
-        Frames(1);
+        Steps(1);
         Assert.Equal(1, starts);
-        Frames(8);
+        Steps(8);
         Assert.True(m.Entity.ActiveSelf);
-        Frames(4);
+        Steps(4);
         Assert.False(m.Entity.ActiveSelf);
         Assert.Equal(1, completions);
-        Frames(10);
+        Steps(10);
         Assert.Equal(1, completions);
     }
 
@@ -50,12 +46,12 @@ public sealed class CutSceneManagerTests : IDisposable
     public void Complete_calls_each_finish_after_their_delay_and_the_object_stays_on()
     {
         var m = Sequence(timeBased: false, time: 0f, completeOnDisable: false);
-        Frames(1);
+        Steps(1);
         m.Complete(0.5f);
         m.Complete(1f);
-        Frames(7);
+        Steps(7);
         Assert.Equal(1, completions);
-        Frames(5);
+        Steps(5);
         Assert.Equal(2, completions);
         Assert.True(m.Entity.ActiveSelf);
         m.Entity.SetActive(false);

@@ -7,7 +7,7 @@ using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Removal;
 using static Ironpaw.Game.Tests.hazards.WreckRig;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
 namespace Ironpaw.Game.Tests.hazards;
 

@@ -5,7 +5,7 @@ using Ironpaw.Game.Hazards;
 using Ironpaw.Kits.Removal;
 using Ironpaw.Kits.Traffic;
 using static Ironpaw.Game.Tests.hazards.WreckRig;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
 namespace Ironpaw.Game.Tests.hazards;
 

@@ -6,7 +6,7 @@ using Ironpaw.Game.Combat;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
-using Ironpaw.Game.Tests.Traffic;
+using Ironpaw.Kits.Tests.Traffic;
 using Ironpaw.Kits.Minimap;
 
 namespace Ironpaw.Game.Tests.hazards;

@@ -8,7 +8,7 @@ using Ironpaw.Game.Hazards;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Tests.enemies;
 using Ironpaw.Kits.Vehicles;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 using static Ironpaw.Game.Tests.hazards.WreckRig;
 
 namespace Ironpaw.Game.Tests.hazards;

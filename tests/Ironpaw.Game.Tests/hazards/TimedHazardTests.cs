@@ -3,7 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Physics;
 using Ironpaw.Game.Hazards;
 using Ironpaw.Game.Levelplay;
-using Ironpaw.Game.Tests.Kits;
+using Ironpaw.Kits.Tests;
 
 namespace Ironpaw.Game.Tests.hazards;
 

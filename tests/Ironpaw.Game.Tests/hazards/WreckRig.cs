@@ -6,7 +6,7 @@ using Ironpaw.Game.Hazards;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
-using static Ironpaw.Game.Tests.Traffic.TrafficRig;
+using static Ironpaw.Kits.Tests.Traffic.TrafficRig;
 
 namespace Ironpaw.Game.Tests.hazards;
 

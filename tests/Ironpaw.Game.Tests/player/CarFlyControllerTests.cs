@@ -8,6 +8,7 @@ using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
+using Ironpaw.Kits.Tests;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
 
@@ -17,11 +18,9 @@ namespace Ironpaw.Game.Tests.player;
 /// The flying car with the component's defaults on a street slab (top at 0), with a flat untagged
 /// roof (top at 10) to the east of x = 20, at 60 frames a second.
 /// </summary>
-public sealed class CarFlyControllerTests : IDisposable
+public sealed class CarFlyControllerTests : KitWorld
 {
-    const float Frame = 1f / 60f;
     const float DetectHeight = 0.4f;
-    readonly World world = new();
     readonly InputSystem input;
 
     public CarFlyControllerTests()
@@ -31,8 +30,6 @@ public sealed class CarFlyControllerTests : IDisposable
         Slab("Roof", Tags.Untagged, new Vector3(70f, 5f, 0f), new Vector3(100f, 10f, 100f));
     }
 
-    public void Dispose() => world.Dispose();
-
     static void Slab(string name, string tag, Vector3 centre, Vector3 size)
     {
         var slab = new Entity(name) { Tag = tag };
@@ -40,12 +37,7 @@ public sealed class CarFlyControllerTests : IDisposable
         slab.AddComponent<BoxCollider>().Size = size;
     }
 
-    void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) world.Step(Frame);
-    }
 
-    void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
 
     CarFlyController Car(Vector3 at = default)
     {

@@ -7,14 +7,13 @@ using Ironpaw.Game.Player;
 using Ironpaw.Game.Shared;
 using Ironpaw.Kits.Cameras;
 using Ironpaw.Kits.Motor;
+using Ironpaw.Kits.Tests;
 
 namespace Ironpaw.Game.Tests.player;
 
 /// <summary>The dog form on a ground slab (top at 0) with its orbit camera, at 60 frames a second.</summary>
-public sealed class FlyControllerCTests : IDisposable
+public sealed class FlyControllerCTests : KitWorld
 {
-    const float Frame = 1f / 60f;
-    readonly World world = new();
     readonly InputSystem input;
 
     public FlyControllerCTests()
@@ -25,14 +24,7 @@ public sealed class FlyControllerCTests : IDisposable
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
     }
 
-    public void Dispose() => world.Dispose();
 
-    void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) world.Step(Frame);
-    }
-
-    void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
 
     FlyControllerC Dog(bool canFly = true, float height = 0f)
     {

@@ -3,13 +3,12 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Player.Cameras;
+using Ironpaw.Kits.Tests;
 
 namespace Ironpaw.Game.Tests.player;
 
-public sealed class RFX4_CameraShakeTests : IDisposable
+public sealed class RFX4_CameraShakeTests : KitWorld
 {
-    const float Frame = 1f / 60f;
-    readonly World world = new();
     readonly Camera cam;
 
     public RFX4_CameraShakeTests()
@@ -17,8 +16,6 @@ public sealed class RFX4_CameraShakeTests : IDisposable
         Rng.Reseed(7);
         cam = new Entity("Cam").AddComponent<Camera>();
     }
-
-    public void Dispose() => world.Dispose();
 
     RFX4_CameraShake Effect(float distance, bool active = true)
     {
@@ -31,10 +28,6 @@ public sealed class RFX4_CameraShakeTests : IDisposable
         return shake;
     }
 
-    void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) world.Step(Frame);
-    }
 
     /// <summary>The largest turn away from the camera's start over the whole shake, in degrees.</summary>
     float LargestTurn(float distance)

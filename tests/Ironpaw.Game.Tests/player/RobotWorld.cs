@@ -6,6 +6,7 @@ using Ironpaw.Engine.Physics;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Player;
+using Ironpaw.Kits.Tests;
 
 namespace Ironpaw.Game.Tests.player;
 
@@ -14,12 +15,10 @@ namespace Ironpaw.Game.Tests.player;
 /// whose "Speed" blend moves it by root motion (walk 1.2, run 5, sprint 9 m/s), its camera, and a
 /// stamina bar so the boost runs.
 /// </summary>
-public abstract class RobotWorld : IDisposable
+public abstract class RobotWorld : KitWorld
 {
-    protected const float Frame = 1f / 60f;
     public const float WalkRoot = 1.2f, RunRoot = 5f, SprintRoot = 9f;
 
-    protected readonly World world = new();
     protected readonly InputSystem input;
 
     protected RobotWorld()
@@ -31,20 +30,7 @@ public abstract class RobotWorld : IDisposable
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
     }
 
-    protected void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) world.Step(Frame);
-    }
 
-    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
-
-    protected static Entity Box(string name, Vector3 centre, Vector3 size, string tag = Tags.Untagged)
-    {
-        var entity = new Entity(name) { Tag = tag };
-        entity.Transform.Position = centre;
-        entity.AddComponent<BoxCollider>().Size = size;
-        return entity;
-    }
 
     public static AnimatorController Controller()
     {
@@ -71,11 +57,5 @@ public abstract class RobotWorld : IDisposable
         var manager = RobotForm.Attach(robot, camera);
         if (staminaBar) manager.StaminaBar = new Entity("StaminaBar").AddComponent<Image>();
         return (manager, camera);
-    }
-
-    public void Dispose()
-    {
-        world.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

@@ -12,7 +12,7 @@ namespace Ironpaw.Game.Tests.player;
 
 public sealed class RosterTests : LevelWorld
 {
-    /// <summary>The dog form's flight controller, until it exists: only its stamina pool.</summary>
+    /// <summary>A stand-in for the dog form's flight controller: only its stamina pool, which the roster hands over.</summary>
     sealed class DogFlight : Component, IFlightStamina
     {
         public float maxStamina { get; set; } = 200f;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.Vehicles;
 using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Storage;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Storage;

@@ -1,4 +1,4 @@
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.Training;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironpaw.Content.City;
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Content.Levels;
 using Ironpaw.Content.Scenes;
 using Ironpaw.Engine.Core;

@@ -193,7 +193,7 @@ public class LevelValidatorTests
     public void A_setting_of_the_wrong_shape_refuses_its_level_with_the_field_instead_of_failing_the_scene(string key, string value, string expected)
     {
         using var world = new World();
-        Ironpaw.Content.LevelContent.LevelTemplates.RegisterAll(world);
+        Ironpaw.Content.Levels.Objects.LevelTemplates.RegisterAll(world);
         var city = City(out _);
         var root = new Entity("Root");
         var json = Good.Replace("{ \"prefab\": \"Star\", \"position\": [0, 0, 84] }",

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironpaw.Content.Assembly;
+using Ironpaw.Content.HeroWiring;
 using Ironpaw.Content.Characters;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;

@@ -1,4 +1,4 @@
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
 using Ironpaw.Game.Shared;

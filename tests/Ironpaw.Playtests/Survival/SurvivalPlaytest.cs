@@ -1,4 +1,4 @@
-using Ironpaw.Content.LevelContent;
+using Ironpaw.Content.Levels.Objects;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Mathematics;
