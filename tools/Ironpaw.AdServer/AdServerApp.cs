@@ -8,7 +8,8 @@ namespace Ironpaw.AdServer;
 
 /// <summary>
 /// The development ad server: VAST ads for any service and unit id, their pictures, the ad
-/// configuration document, promotion pictures, and a count of every tracking call received.
+/// configuration document, promotion pictures, a release feed, an analytics collector, and a
+/// count of every tracking call and analytics export received.
 /// </summary>
 public sealed class AdServerApp : IAsyncDisposable
 {
@@ -18,6 +19,9 @@ public sealed class AdServerApp : IAsyncDisposable
 
     /// <summary>Tracking calls received, by event name ("impression", "start", "complete", "close").</summary>
     public ConcurrentDictionary<string, int> Tracked { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The version the release feed announces: newer than the game's own by default, so the update card can be tried.</summary>
+    public string ReleaseVersion { get; set; } = "99.0.0";
 
     /// <summary>Every path asked for, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
@@ -62,6 +66,18 @@ public sealed class AdServerApp : IAsyncDisposable
         app.MapGet("/promo/{name}.png", (string name) =>
             Results.Bytes(name.EndsWith("-icon", StringComparison.Ordinal) ? Pictures.Png(128, 128, name) : Pictures.Png(600, 300, name), "image/png"));
         app.MapGet("/store/{**page}", (string? page) => Results.Text($"Store page {page}", "text/plain"));
+        app.MapGet("/release.json", (HttpContext context) => Results.Json(new
+        {
+            version = ReleaseVersion,
+            notes = "A development release from the local server.",
+            page = Origin(context) + "/store/release",
+        }));
+        // An OTLP/HTTP collector that only counts the exports it receives ("otlp" in /stats).
+        app.MapPost("/v1/logs", () =>
+        {
+            Tracked.AddOrUpdate("otlp", 1, (_, n) => n + 1);
+            return Results.Bytes([], "application/x-protobuf");
+        });
         app.MapGet("/stats", () => Results.Json(Tracked.ToDictionary(p => p.Key, p => p.Value)));
     }
 

@@ -13,6 +13,8 @@ namespace Ironpaw.Bench.City;
 /// No lighting, fog, sky, shadows or particles, and no world update. The stock shader has no
 /// per-instance matrix, so every item is its own <c>DrawMesh</c>. raylib's look-at camera is
 /// right-handed, so the picture is the engine's mirrored left to right: the same pixels to fill.
+/// Merged, it first joins every item of a material into world-space meshes (one per material while
+/// they fit 16-bit indices), the fewest draws the same triangles can take.
 /// </summary>
 sealed unsafe class BareCityLoop : IDisposable
 {
@@ -20,21 +22,98 @@ sealed unsafe class BareCityLoop : IDisposable
 
     readonly List<Item> items = [];
     readonly Dictionary<(EngineMesh, int), Raylib_cs.Mesh> meshes = [];
+    readonly List<Raylib_cs.Mesh> ownMeshes = [];
     readonly Dictionary<EngineMaterial, Raylib_cs.Material> materials = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture, Raylib_cs.Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     readonly Camera3D camera;
     readonly Raylib_cs.Color clear;
 
     /// <summary>Takes what <paramref name="list"/> holds now; needs the open window.</summary>
-    public BareCityLoop(DrawList list)
+    public BareCityLoop(DrawList list, bool merged = false)
     {
         var view = list.Camera;
         camera = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
         var background = view.ClearFlags == CameraClearFlags.Sky ? list.Lighting.SkyHorizonColor : view.Background;
         var (r, g, b, _) = background.ToBytes();
         clear = new Raylib_cs.Color(r, g, b, (byte)255);
+        if (merged)
+        {
+            Merge(list.Opaque.Span);
+            Merge(list.Transparent.Span);
+            return;
+        }
         foreach (ref readonly var item in list.Opaque.Span) Add(item);
         foreach (ref readonly var item in list.Transparent.Span) Add(item);
+    }
+
+    void Merge(ReadOnlySpan<DrawItem> drawn)
+    {
+        var groups = new Dictionary<EngineMaterial, List<DrawItem>>(ReferenceEqualityComparer.Instance);
+        var order = new List<EngineMaterial>();
+        foreach (ref readonly var item in drawn)
+        {
+            if (!groups.TryGetValue(item.Material, out var members))
+            {
+                groups[item.Material] = members = [];
+                order.Add(item.Material);
+            }
+            members.Add(item);
+        }
+        foreach (var m in order)
+        {
+            var positions = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var uvs = new List<Vector2>();
+            var colors = new List<uint>();
+            var indices = new List<int>();
+            foreach (var item in groups[m])
+            {
+                var source = item.Mesh;
+                var run = source.SubMeshes[item.SubMesh];
+                var remap = new Dictionary<int, int>();
+                for (int i = 0; i < run.IndexCount; i++) remap.TryAdd(source.Indices[run.IndexStart + i], remap.Count);
+                if (positions.Count + remap.Count > ushort.MaxValue)
+                {
+                    AddMerged(m, positions, normals, uvs, colors, indices);
+                    positions.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); indices.Clear();
+                }
+                Matrix4x4.Invert(item.World, out var inverse);
+                var normalMatrix = Matrix4x4.Transpose(inverse);
+                int first = positions.Count;
+                foreach (var (v, _) in remap.OrderBy(e => e.Value))
+                {
+                    positions.Add(Vector3.Transform(source.Positions[v], item.World));
+                    normals.Add(Vector3.Normalize(Vector3.TransformNormal(source.Normals[v], normalMatrix)));
+                    uvs.Add(source.Uvs?[v] ?? default);
+                    colors.Add(source.Colors is { } c ? c[v].ToRgba32() : 0xFFFFFFFF);
+                }
+                // A mirroring placement turns triangles inside out; swapping two corners turns them back.
+                bool mirrored = item.World.GetDeterminant() < 0f;
+                for (int i = 0; i < run.IndexCount; i += 3)
+                    for (int k = 0; k < 3; k++)
+                        indices.Add(first + remap[source.Indices[run.IndexStart + i + (mirrored && k > 0 ? 3 - k : k)]]);
+            }
+            if (indices.Count > 0) AddMerged(m, positions, normals, uvs, colors, indices);
+        }
+    }
+
+    void AddMerged(EngineMaterial m, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<uint> colors, List<int> indices)
+    {
+        var mesh = new Raylib_cs.Mesh(positions.Count, indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        positions.ToArray().CopyTo(mesh.VerticesAs<Vector3>());
+        normals.ToArray().CopyTo(mesh.NormalsAs<Vector3>());
+        uvs.ToArray().CopyTo(mesh.TexCoordsAs<Vector2>());
+        colors.ToArray().CopyTo(mesh.ColorsAs<uint>());
+        var target = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Count; i++) target[i] = checked((ushort)indices[i]);
+        Raylib.UploadMesh(ref mesh, false);
+        ownMeshes.Add(mesh);
+        items.Add(new Item(mesh, MaterialOf(m), Matrix4x4.Identity, m.IsTransparent, m.Blend == Engine.Rendering.BlendMode.Additive));
     }
 
     public int DrawCalls => items.Count;
@@ -59,16 +138,18 @@ sealed unsafe class BareCityLoop : IDisposable
         var key = (item.Mesh, item.SubMesh);
         if (!meshes.TryGetValue(key, out var mesh)) meshes[key] = mesh = Upload(item.Mesh, item.Mesh.SubMeshes[item.SubMesh]);
         var m = item.Material;
-        if (!materials.TryGetValue(m, out var material))
-        {
-            material = Raylib.LoadMaterialDefault();
-            var (r, g, b, a) = m.Color.ToBytes();
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-            if (m.MainTexture is { } texture) material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(texture);
-            materials[m] = material;
-        }
         // raylib's matrices are the transpose of System.Numerics'.
-        items.Add(new Item(mesh, material, Matrix4x4.Transpose(item.World), m.IsTransparent, m.Blend == Engine.Rendering.BlendMode.Additive));
+        items.Add(new Item(mesh, MaterialOf(m), Matrix4x4.Transpose(item.World), m.IsTransparent, m.Blend == Engine.Rendering.BlendMode.Additive));
+    }
+
+    Raylib_cs.Material MaterialOf(EngineMaterial m)
+    {
+        if (materials.TryGetValue(m, out var material)) return material;
+        material = Raylib.LoadMaterialDefault();
+        var (r, g, b, a) = m.Color.ToBytes();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+        if (m.MainTexture is { } texture) material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(texture);
+        return materials[m] = material;
     }
 
     Raylib_cs.Texture2D Texture(EngineTexture source)
@@ -138,6 +219,7 @@ sealed unsafe class BareCityLoop : IDisposable
     public void Dispose()
     {
         foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in ownMeshes) Raylib.UnloadMesh(mesh);
         foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
         // The materials share raylib's default shader; only their map arrays are theirs.
         foreach (var material in materials.Values) Raylib.MemFree(material.Maps);

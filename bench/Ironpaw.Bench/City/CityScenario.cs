@@ -13,7 +13,8 @@ namespace Ironpaw.Bench.City;
 /// The generated city: how long the default seed takes to plan and build (goal 0.5 s), and what a
 /// frame of it asks of the renderer at street level, on a roof and from the sky. Under a display
 /// (xvfb-run) it also draws those views with the real renderer and with a bare raylib loop of the
-/// same meshes, and reports frames per second of each and their ratio.
+/// same meshes, one draw per item and merged into one mesh per material, and reports frames per
+/// second of each and the engine's ratio to both.
 /// </summary>
 public static class CityScenario
 {
@@ -82,7 +83,7 @@ public static class CityScenario
     {
         var world = new World();
         var renderer = new RaylibRenderer();
-        BareCityLoop? bare = null;
+        BareCityLoop? bare = null, merged = null;
         try
         {
             world.Scenes.Register("Tour", s => CityTourScene.Build(s, view));
@@ -90,18 +91,20 @@ public static class CityScenario
             var system = world.GetOrAddSystem<RenderSystem>();
             var engine = new FrameTimes();
             var plain = new FrameTimes();
+            var joined = new FrameTimes();
             for (int f = 0; f < WarmUp; f++) EngineFrame(world, renderer, system, null);
             bare = new BareCityLoop(system.DrawList);
-            for (int f = 0; f < WarmUp; f++) bare.DrawFrame();
+            merged = new BareCityLoop(system.DrawList, merged: true);
+            for (int f = 0; f < WarmUp; f++)
+            {
+                bare.DrawFrame();
+                merged.DrawFrame();
+            }
             for (int round = 0; round < Rounds; round++)
             {
                 for (int f = 0; f < Frames / Rounds; f++) EngineFrame(world, renderer, system, engine);
-                for (int f = 0; f < Frames / Rounds; f++)
-                {
-                    var clock = Stopwatch.StartNew();
-                    bare.DrawFrame();
-                    plain.Total.Add(clock.Elapsed.TotalMilliseconds);
-                }
+                BareFrames(bare, plain);
+                BareFrames(merged, joined);
             }
             string name = view.ToString().ToLowerInvariant();
             double median = Median(engine.Total), bareMedian = Median(plain.Total);
@@ -112,15 +115,30 @@ public static class CityScenario
             report("city", name + "_bare_fps_median", 1000.0 / bareMedian, "fps");
             report("city", name + "_bare_frame_ms_median", bareMedian, "ms");
             report("city", name + "_ratio", median / bareMedian, "");
+            double mergedMedian = Median(joined.Total);
+            report("city", name + "_merged_frame_ms_median", mergedMedian, "ms");
+            report("city", name + "_merged_ratio", median / mergedMedian, "");
             report("city", name + "_draw_calls", renderer.Stats.DrawCalls, "");
             report("city", name + "_bare_draw_calls", bare.DrawCalls, "");
+            report("city", name + "_merged_draw_calls", merged.DrawCalls, "");
             report("city", name + "_gpu_triangles", renderer.Stats.Triangles, "");
         }
         finally
         {
             bare?.Dispose();
+            merged?.Dispose();
             renderer.Dispose();
             world.Dispose();
+        }
+    }
+
+    static void BareFrames(BareCityLoop loop, FrameTimes times)
+    {
+        for (int f = 0; f < Frames / Rounds; f++)
+        {
+            var clock = Stopwatch.StartNew();
+            loop.DrawFrame();
+            times.Total.Add(clock.Elapsed.TotalMilliseconds);
         }
     }
 

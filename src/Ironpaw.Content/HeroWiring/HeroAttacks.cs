@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironpaw.Content.Characters;
 using Ironpaw.Content.Screens;
 using Ironpaw.Engine.Core;
@@ -32,11 +33,20 @@ public static class HeroAttacks
         var funnel = InPlace(robot, shots.TornadoFunnel);
         funnel.GetComponent<TornadoLifetime>()!.Owner = pc;
         TornadoFunnel.Dress(funnel, set.Robot, set.SecondForm);
-        pc.projectiles.Add(new myProjectile { shotTemplate = funnel, spawnPoints = [power], useActive = true, isTornadoAttack = true, Fill_Image = hud.Cooldowns[2], resetTime = 12f });
+        pc.projectiles.Add(new myProjectile { shotTemplate = funnel, spawnPoints = [TornadoPoint(robot)], useActive = true, isTornadoAttack = true, Fill_Image = hud.Cooldowns[2], resetTime = 12f });
 
         robot.AddComponent<AimAssist>().aimCrosshair = hud.Crosshair;
         var attacks = robot.AddComponent<MyAttackScript>();
         if (t.FindDeep("WaterEffects") is { } water) attacks.WaterEffects.Add(water.Entity);
+    }
+
+    /// <summary>Where the storm rises: a few metres ahead, so the hero and its camera watch it from outside.</summary>
+    static Transform TornadoPoint(Entity robot)
+    {
+        if (robot.Transform.FindDeep("TornadoPoint") is { } point) return point;
+        var made = new Entity(robot.World, "TornadoPoint", robot.Transform).Transform;
+        made.LocalPosition = new Vector3(0f, 0f, 5f);
+        return made;
     }
 
     /// <summary>A hero's own copy of an in-place effect, hidden on the hero until its attack sets it off.</summary>

@@ -3,6 +3,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Ads;
+using Ironpaw.Game.Frontend;
 
 namespace Ironpaw.Content.Screens;
 
@@ -77,6 +78,7 @@ public static class AdsOverlay
         close.OnClick.AddListener(promo.destroyInterstPromo);
         var play = Widgets.Button(popUp, "Play", "Get the game", Palette.Primary, Bottom, new Vector2(0f, 40f), new Vector2(260f, 56f), 22f);
         play.OnClick.AddListener(promo.play_InterstLink);
+        FocusOnOpen.Add(popUp.Entity, play);
         promo.Interst_promoImage = picture;
         promo.Interst_panel = popUp.Entity;
     }

@@ -33,6 +33,7 @@ public static class GameplayOverlay
         gm.MainControls = controls.Group;
         Minimap(hud, gm, roads);
         KeysCard(hud);
+        Hint(hud);
 
         var story = UiFactory.Canvas(world, "Story", sortOrder: 30);
         gm.TutorialPanel = TutorialScreen.Build(story, hud, controls.Group, gm).Hidden();
@@ -135,6 +136,18 @@ public static class GameplayOverlay
         go.OnClick.Add(gm, nameof(GameManager.StartMissionAfterCS));
         FocusOnOpen.Add(card.Entity, go);
         return (card.Entity, line);
+    }
+
+    /// <summary>What to do next, under the top edge, while a level has something to say (the taxi levels).</summary>
+    static void Hint(Canvas hud)
+    {
+        var holder = UiFactory.Rect(hud, "Hint").Fill();
+        var card = Widgets.Card(holder, "Card", Top, new Vector2(0f, -96f), new Vector2(620f, 44f), Palette.HudGlass, 22f);
+        card.RaycastTarget = false;
+        var hint = holder.Entity.AddComponent<HudHint>();
+        hint.card = card.Entity;
+        hint.line = Widgets.Label(card, "Text", "", 18f, Palette.Gold, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 36f));
+        card.Entity.SetActive(false);
     }
 
     public const string KeysHint = "{move} move  ·  {look} look  ·  {Sprint} sprint  ·  {Jump} jump  ·  {Key.Escape} pause";

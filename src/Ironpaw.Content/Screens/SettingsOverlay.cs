@@ -61,15 +61,37 @@ public static class SettingsOverlay
         screen.vsyncToggle = Widgets.Toggle(page, "VSync", "Vertical sync (no tearing)", TopLeft, new Vector2(40f, -70f), 500f);
         screen.vsyncToggle.OnValueChanged.Add(screen, nameof(SettingsScreen.SetVSync));
 
-        Widgets.Label(page, "Resolution Label", "Window size", 18f, Palette.TextMuted, TopLeft, new Vector2(40f, -130f), new Vector2(160f, 44f), TextAnchor.MiddleLeft);
-        var previous = Widgets.RoundButton(page, "Smaller", Icons.ArrowLeft, Palette.Secondary, TopLeft, new Vector2(220f, -130f), 44f);
-        previous.OnClick.Add(screen, nameof(SettingsScreen.PreviousResolution));
-        var well = Widgets.Card(page, "Resolution", TopLeft, new Vector2(274f, -130f), new Vector2(200f, 44f), Palette.Well, 12f);
-        screen.resolutionText = Widgets.Label(well, "Value", "1280 × 720", 20f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 40f), bold: true);
-        var next = Widgets.RoundButton(page, "Larger", Icons.ArrowRight, Palette.Secondary, TopLeft, new Vector2(484f, -130f), 44f);
-        next.OnClick.Add(screen, nameof(SettingsScreen.NextResolution));
-        Caption(page, "The window size applies when not in full screen.", -186f);
+        var (smaller, resolution, larger) = Stepper(page, "Resolution", "Window size", -120f, "1280 × 720");
+        screen.resolutionText = resolution;
+        smaller.OnClick.Add(screen, nameof(SettingsScreen.PreviousResolution));
+        larger.OnClick.Add(screen, nameof(SettingsScreen.NextResolution));
+        Caption(page, "The window size applies when not in full screen.", -168f);
+
+        StepperFor(page, screen, "Anti-aliasing", "Anti-aliasing", -214f, nameof(SettingsScreen.StepAntiAliasing), out screen.antiAliasingText);
+        StepperFor(page, screen, "Render Scale", "Render scale", -266f, nameof(SettingsScreen.StepRenderScale), out screen.renderScaleText);
+        StepperFor(page, screen, "View Distance", "View distance", -318f, nameof(SettingsScreen.StepViewDistance), out screen.viewDistanceText);
+        screen.shadowsToggle = Widgets.Toggle(page, "Shadows", "Shadows", TopLeft, new Vector2(560f, -221f), 200f);
+        screen.shadowsToggle.OnValueChanged.Add(screen, nameof(SettingsScreen.SetShadows));
         return page.Entity;
+    }
+
+    static void StepperFor(UiRect page, SettingsScreen screen, string name, string title, float y, string step, out Text? value)
+    {
+        var (less, text, more) = Stepper(page, name, title, y, "");
+        less.OnClick.Add(screen, step, -1);
+        more.OnClick.Add(screen, step, 1);
+        value = text;
+    }
+
+    /// <summary>A titled value between a step-down and a step-up button, one row of the display page.</summary>
+    static (Button Less, Text Value, Button More) Stepper(UiRect page, string name, string title, float y, string value)
+    {
+        Widgets.Label(page, name + " Label", title, 18f, Palette.TextMuted, TopLeft, new Vector2(40f, y), new Vector2(160f, 44f), TextAnchor.MiddleLeft);
+        var less = Widgets.RoundButton(page, name + " Less", Icons.ArrowLeft, Palette.Secondary, TopLeft, new Vector2(220f, y), 44f);
+        var well = Widgets.Card(page, name, TopLeft, new Vector2(274f, y), new Vector2(200f, 44f), Palette.Well, 12f);
+        var text = Widgets.Label(well, "Value", value, 20f, Palette.Text, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 40f), bold: true);
+        var more = Widgets.RoundButton(page, name + " More", Icons.ArrowRight, Palette.Secondary, TopLeft, new Vector2(484f, y), 44f);
+        return (less, text, more);
     }
 
     static Entity ControlsPage(UiRect pages, UIManager ui, SettingsScreen screen)

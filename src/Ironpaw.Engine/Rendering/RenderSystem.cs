@@ -29,6 +29,12 @@ public sealed class RenderSystem : WorldSystem
 
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Nothing farther than this from the camera is drawn; the fog's end may come sooner.</summary>
+    public float ViewDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether blob shadows are drawn.</summary>
+    public bool DrawShadows { get; set; } = true;
+
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -88,15 +94,15 @@ public sealed class RenderSystem : WorldSystem
         list.Lighting = lighting;
 
         float fogEnd = lighting.FogEnabled ? lighting.FogEnd : float.PositiveInfinity;
-        GatherRenderers(list, frustum, eye, forward, camera.CullingMask, fogEnd);
-        GatherBlobShadows(list, frustum);
+        GatherRenderers(list, frustum, eye, forward, camera.CullingMask, MathF.Min(fogEnd, ViewDistance));
+        if (DrawShadows) GatherBlobShadows(list, frustum);
         GatherParticles(list, eye, forward);
         GatherLines(list);
     }
 
-    void GatherRenderers(DrawList list, in Frustum frustum, Vector3 eye, Vector3 forward, int mask, float fogEnd)
+    void GatherRenderers(DrawList list, in Frustum frustum, Vector3 eye, Vector3 forward, int mask, float reach)
     {
-        float fogEndSquared = fogEnd * fogEnd;
+        float reachSquared = reach * reach;
         int opaque = 0;
         blended.Clear();
         int culled = 0;
@@ -110,7 +116,7 @@ public sealed class RenderSystem : WorldSystem
             }
             var bounds = r.Bounds;
             // Wholly past the fog's end it would draw in the fog colour alone.
-            if (DistanceSquared(bounds, eye) > fogEndSquared || !frustum.Intersects(bounds))
+            if (DistanceSquared(bounds, eye) > reachSquared || !frustum.Intersects(bounds))
             {
                 r.IsVisible = false;
                 culled++;
@@ -140,7 +146,7 @@ public sealed class RenderSystem : WorldSystem
                 opaqueKeys[opaque] = (ulong)(uint)material.Id << 32 | (ulong)(uint)(mesh.Id & 0xFFFFFF) << 8 | (uint)(s & 0xFF);
                 opaque++;
             }
-            if (r.CastsBlobShadow) AddRendererShadow(list, bounds);
+            if (r.CastsBlobShadow && DrawShadows) AddRendererShadow(list, bounds);
         }
         list.RenderersConsidered = renderers.Count;
         list.RenderersCulled = culled;

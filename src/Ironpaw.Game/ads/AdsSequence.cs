@@ -65,8 +65,6 @@ public sealed partial class AdsSequence : Component
     [NonSerialized] readonly MainThreadQueue queue = new();
     [NonSerialized] Action? raiseCompletion;
 
-    public MainThreadQueue Queue => queue;
-
     protected override void OnCreated()
     {
         if (instance is not null && !instance.IsDestroyed && instance != this)

@@ -27,6 +27,18 @@ public sealed class Promo_Image : CrossPromoList
 
     Entity? PopUp => Interst_panel ?? Interst_promoImage?.Entity;
 
+    /// <summary>The full-screen pop-up is up; Esc and the pad's back button close it.</summary>
+    public bool PopUpShowing => PopUp is { ActiveSelf: true };
+
+    protected override void OnEnabled() => World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
+
+    protected override void OnDisabled() => World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
+
+    void OnBack()
+    {
+        if (PopUpShowing) destroyInterstPromo();
+    }
+
     protected override void OnFirstFrame()
     {
         ins = this;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironpaw.Engine.Mathematics;
+using Ironpaw.Engine.Physics;
 using Ironpaw.Kits.Roads;
 using Ironpaw.Kits.Traffic;
 using Ironpaw.Kits.Vehicles;
@@ -20,6 +21,8 @@ public sealed class BotDriver
     const double ReverseFor = 1.0, StuckAfter = 2.5, OvertakeFor = 5.0;
     /// <summary>How far left of its lane the car pulls out to pass whatever holds it up.</summary>
     const float PassingOffset = 3.5f;
+    /// <summary>How far short of a car ahead the car stops, from its own middle; and the height and width of the look ahead.</summary>
+    const float CarGap = 6f, LookHeight = 0.7f, LookRadius = 0.6f, HalfLength = 2.2f;
 
     readonly List<Vector3> path = [];
     readonly List<int> lanes = [];
@@ -27,6 +30,7 @@ public sealed class BotDriver
     int segment;
     Vector3 plannedFor;
     double reverseUntil = double.NegativeInfinity, overtakeUntil = double.NegativeInfinity;
+    bool passOnLeft;
 
     public IReadOnlyList<Vector3> Path => path;
 
@@ -34,12 +38,15 @@ public sealed class BotDriver
     public (float Steer, float Throttle) Steer(RoadGraph roads, CarController car, Vector3 goal, double now)
     {
         var at = car.Transform.Position;
-        if (path.Count < 2 || BotRoute.Flat(goal - plannedFor) > GoalMoved || DistanceFromPath(at) > OffPath) Plan(roads, at, goal);
+        if (path.Count < 2 || BotRoute.Flat(goal - plannedFor) > GoalMoved || DistanceFromPath(at) > OffPath) Plan(roads, at, goal, now);
         float speed = car.speed;
         stuck.Update(at, now >= reverseUntil, now);
-        // Held up (a queue, a stalled car): back off a little, then pull out to the left and pass.
+        // Held up (a queue, a stalled car): back off a little, then pull out to the left and pass. Held
+        // again, it keeps to its own lane the next time: out on the left it may be nose to nose with a car
+        // coming the other way.
         if (stuck.Seconds > StuckAfter && Remaining(at) > 3f)
         {
+            passOnLeft = !passOnLeft;
             reverseUntil = now + ReverseFor;
             overtakeUntil = reverseUntil + OvertakeFor;
             stuck.Reset(at, now);
@@ -49,25 +56,31 @@ public sealed class BotDriver
 
         while (segment < path.Count - 2 && Progress(path[segment], path[segment + 1], at) >= 1f) segment++;
         var aim = Ahead(at, 5f + 0.4f * MathF.Abs(speed));
-        if (now < overtakeUntil && Remaining(at) > 15f)
+        // Out into the oncoming lane only on a straight: pulled out through a turn, the car ends on the wrong side.
+        if (passOnLeft && now < overtakeUntil && Remaining(at) > 15f && ToNextTurn(at) > 15f)
         {
             var along = Direction(path[segment], path[segment + 1]);
             aim += new Vector3(-along.Z, 0f, along.X) * PassingOffset;
         }
         var forward = car.Transform.Forward;
         float turn = MathUtil.DeltaAngle(BotMover.Heading(forward), BotMover.Heading(aim - at));
-        float wanted = Math.Min(Cruise, Limit(at));
+        // As a driver watching the road: braking to stop short of a car ahead.
+        float wanted = Math.Min(Math.Min(Cruise, Limit(at)), MathF.Sqrt(2f * Braking * Math.Max(0f, CarAhead(car, speed) - CarGap)));
         float throttle = speed < wanted - 0.5f ? 1f : speed > wanted + 1f ? -1f : 0f;
         return (Math.Clamp(turn / 20f, -1f, 1f), throttle);
     }
 
     public void Replan() => path.Clear();
 
-    void Plan(RoadGraph roads, Vector3 at, Vector3 goal)
+    void Plan(RoadGraph roads, Vector3 at, Vector3 goal, double now)
     {
         plannedFor = goal;
         path.Clear();
         segment = 0;
+        // Standing at the last goal is not being held up on the way to this one.
+        stuck.Reset(at, now);
+        reverseUntil = overtakeUntil = double.NegativeInfinity;
+        passOnLeft = false;
         if (roads.Lanes.Count == 0) return;
         var (from, atCar, _) = roads.NearestLane(at);
         var (to, atGoal, _) = roads.NearestLane(goal);
@@ -97,6 +110,31 @@ public sealed class BotDriver
             if (k + 1 < path.Count) ahead += BotRoute.Flat(path[k + 1] - path[k]);
         }
         return wanted;
+    }
+
+    /// <summary>Metres from the car's middle to the nearest other vehicle straight ahead within stopping range, or infinity.</summary>
+    static float CarAhead(CarController car, float speed)
+    {
+        var forward = car.Transform.Forward with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f) return float.PositiveInfinity;
+        forward = Vector3.Normalize(forward);
+        float range = Math.Max(speed, 0f) * Math.Max(speed, 0f) / (2f * Braking) + CarGap + 4f;
+        var from = car.Transform.Position + forward * (HalfLength + LookRadius + 0.1f) + Vector3.UnitY * LookHeight;
+        if (!Physics.SphereCast(from, LookRadius, forward, out var hit, range, 1 << Layers.Vehicle, QueryTriggerInteraction.Ignore)
+            || hit.Rigidbody == car.Body) return float.PositiveInfinity;
+        return hit.Distance + HalfLength + LookRadius + 0.1f;
+    }
+
+    /// <summary>Metres along the path to the next place it bends.</summary>
+    float ToNextTurn(Vector3 at)
+    {
+        float ahead = BotRoute.Flat(path[segment + 1] - at);
+        for (int k = segment + 1; k + 1 < path.Count; k++)
+        {
+            if (Vector3.Dot(Direction(path[k - 1], path[k]), Direction(path[k], path[k + 1])) < 0.9f) return ahead;
+            ahead += BotRoute.Flat(path[k + 1] - path[k]);
+        }
+        return float.PositiveInfinity;
     }
 
     float Remaining(Vector3 at) => path.Count < 2 ? 0f : BotRoute.Flat(path[^1] - at);

@@ -64,7 +64,13 @@ public sealed class DefeatBehaviour : IBotBehaviour
         else if (keepOff && inSight && distance <= MissileRange - 3f) mover.Go(to, 0.05f);
         else if (distance > reach || !inSight) bot.Travel(at, 1f, sprint: distance > MissileRange);
         else if (distance < (aloft ? UnderAircraft * 0.6f : TooClose))
-            mover.Go(to.LengthSquared() > 0.01f ? -to : -mover.Hero!.Transform.Forward, 1f);
+        {
+            var away = to.LengthSquared() > 0.01f ? -Vector3.Normalize(to) : -mover.Hero!.Transform.Forward;
+            // Back and to one side, the side changing now and then: straight back can run into a corner and stay there.
+            var aside = new Vector3(away.Z, 0f, -away.X);
+            if ((int)(bot.Now / CircleSwap) % 2 == 1) aside = -aside;
+            mover.Go(away + aside, 1f);
+        }
         else if (aloft)
         {
             // Under an aircraft: stepping round it so its shots fly where the hero was.
@@ -81,7 +87,8 @@ public sealed class DefeatBehaviour : IBotBehaviour
             attackedAt = bot.Now;
             bot.Controls.Tap(k);
         }
-        bot.Controls.Hold(GameKey.K, !aloft && !keepOff && facing && calm && !busy && distance <= PunchRange + 0.5f);
+        // Too close the blows miss and their clips hold the robot in place: it steps back first.
+        bot.Controls.Hold(GameKey.K, !aloft && !keepOff && facing && calm && !busy && distance <= PunchRange + 0.5f && distance >= TooClose);
         return distance <= MissileRange && inSight ? "fighting" : "closing in on an enemy";
     }
 

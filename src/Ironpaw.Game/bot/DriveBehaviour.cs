@@ -1,5 +1,6 @@
 using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Missions;
+using Ironpaw.Kits.Traffic;
 
 namespace Ironpaw.Game.Bot;
 
@@ -23,6 +24,12 @@ public sealed class DriveBehaviour : IBotBehaviour
             return "walking to the taxi";
         }
         if (taxi.Car is not { } car || bot.Game.AiManager?.roads is not { } roads) return "waiting for the car";
+        // The car is held while a fare gets in or out; the drive on is planned afresh.
+        if (taxi.GetComponent<AIVehicle>() is { vehicleStatus: not VehicleStatus.Player })
+        {
+            driver.Replan();
+            return "waiting for the fare";
+        }
         // With a fare aboard, its stop comes first, whichever target is nearest.
         var goal = taxi.Parts?.passenger?.GetComponent<PassengerControl>()?.DestinationPosition?.Position ?? target.TargetPosition;
         var (steer, throttle) = driver.Steer(roads, car, goal, bot.Now);

@@ -24,6 +24,10 @@ public sealed class SettingsScreen : Component
     public Toggle? vsyncToggle;
     public Toggle? invertToggle;
     public Text? resolutionText;
+    public Text? antiAliasingText;
+    public Text? renderScaleText;
+    public Text? viewDistanceText;
+    public Toggle? shadowsToggle;
     public Slider? sensitivitySlider;
     public Text? sensitivityText;
     public List<BindingRow> Rows = new();
@@ -51,6 +55,7 @@ public sealed class SettingsScreen : Component
         ShowPage(0);
         fullscreenToggle?.SetIsOnWithoutNotify(DesktopSettings.Fullscreen);
         vsyncToggle?.SetIsOnWithoutNotify(DesktopSettings.VSync);
+        shadowsToggle?.SetIsOnWithoutNotify(DesktopSettings.Shadows);
         invertToggle?.SetIsOnWithoutNotify(DesktopSettings.InvertY);
         sensitivitySlider?.SetValueWithoutNotify(DesktopSettings.MouseSensitivity);
         ShowDisplay();
@@ -87,6 +92,26 @@ public sealed class SettingsScreen : Component
         DesktopSettings.ApplyInput(World);
     }
 
+    public void SetShadows(bool on) => DesktopSettings.Shadows = on;
+
+    public void StepAntiAliasing(int step)
+    {
+        DesktopSettings.AntiAliasing += step;
+        ShowDisplay();
+    }
+
+    public void StepRenderScale(int step)
+    {
+        DesktopSettings.RenderScale += step;
+        ShowDisplay();
+    }
+
+    public void StepViewDistance(int step)
+    {
+        DesktopSettings.ViewDistance += step;
+        ShowDisplay();
+    }
+
     public void PreviousResolution() => StepResolution(-1);
     public void NextResolution() => StepResolution(1);
 
@@ -107,6 +132,10 @@ public sealed class SettingsScreen : Component
     {
         var (w, h) = DesktopSettings.Resolutions[DesktopSettings.Resolution];
         if (resolutionText is not null) resolutionText.Value = $"{w} × {h}";
+        int samples = DesktopSettings.AntiAliasingSamples[DesktopSettings.AntiAliasing];
+        if (antiAliasingText is not null) antiAliasingText.Value = samples == 0 ? "Off" : samples + "×";
+        if (renderScaleText is not null) renderScaleText.Value = DesktopSettings.RenderScales[DesktopSettings.RenderScale] + " %";
+        if (viewDistanceText is not null) viewDistanceText.Value = DesktopSettings.ViewDistances[DesktopSettings.ViewDistance].Name;
         if (sensitivityText is not null) sensitivityText.Value = DesktopSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "×";
     }
 

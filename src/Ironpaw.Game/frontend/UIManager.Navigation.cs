@@ -109,7 +109,7 @@ public sealed partial class UIManager
     void OnBack()
     {
         // An ad on screen takes Esc as its close.
-        if (AdScreen.ins is { Showing: true }) return;
+        if (AdScreen.ins is { Showing: true } || Promo_Image.ins is { PopUpShowing: true }) return;
         if (Notice is { IsOpen: true })
         {
             Notice.Close();

@@ -18,6 +18,14 @@ public sealed class TaxiRank : Component
 {
     public static TaxiRank? ins;
 
+    /// <summary>What the driver should do next, for the HUD; raised when it changes, empty when there is nothing to say.</summary>
+    public static event Action<string>? HintChanged;
+
+    public const string WalkUpHint = "Walk up to the yellow taxi to drive it",
+        FindFareHint = "Stop beside a waving fare to let them in  ·  T gets out",
+        BoardingHint = "Hold still while your fare gets in or out",
+        DriveToStopHint = "Take your fare to the purple beacon and stop there";
+
     /// <summary>The camera that chases the taxi while the hero drives it.</summary>
     public Entity? TaxiCam;
     /// <summary>How near the car's middle the hero must walk to get in.</summary>
@@ -28,6 +36,7 @@ public sealed class TaxiRank : Component
     [NonSerialized] Entity? driver;
 
     public bool Driving => driver is not null;
+    public string Hint { get; private set; } = "";
     public CarParts? Parts => GetComponent<CarParts>();
     public CarController? Car => car;
 
@@ -36,11 +45,13 @@ public sealed class TaxiRank : Component
     protected override void OnDisabled()
     {
         if (ins == this) ins = null;
+        Say("");
     }
 
     protected override void OnDestroyed()
     {
         if (ins == this) ins = null;
+        Say("");
     }
 
     protected override void OnFirstFrame()
@@ -59,6 +70,15 @@ public sealed class TaxiRank : Component
     protected override void OnFrame()
     {
         if (GameManager.ins is not { } gm) return;
+        GetInOrOut(gm);
+        Say(driver is null ? WalkUpHint
+            : Parts is { pickDrop: true } ? BoardingHint
+            : Parts is { passenger: not null } ? DriveToStopHint
+            : FindFareHint);
+    }
+
+    void GetInOrOut(GameManager gm)
+    {
         if (driver is not null)
         {
             // The hidden form rides along, so distances to the hero are distances to the taxi.
@@ -68,6 +88,13 @@ public sealed class TaxiRank : Component
         }
         if (gm.PlayerVisible && gm.ActiveForm?.player is { ActiveSelf: true } hero && Vector3.Distance(hero.Transform.Position, Transform.Position) < EnterDistance)
             GetIn(gm, hero);
+    }
+
+    void Say(string hint)
+    {
+        if (ReferenceEquals(hint, Hint)) return;
+        Hint = hint;
+        HintChanged?.Invoke(hint);
     }
 
     /// <summary>Where the hero steps out: beside the car on its right, the kerb side.</summary>

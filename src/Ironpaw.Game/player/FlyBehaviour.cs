@@ -116,7 +116,14 @@ public sealed class FlyBehaviour : GenericBehaviour
     void FlyManagement(BasicBehaviour manager, float horizontal, float vertical)
     {
         var direction = Rotating(manager, horizontal, vertical);
-        if (col is not null && manager.GetRigidBody is { } body) direction = HeroSteering.Around(body.Position + Vector3.Transform(col.Center, body.Rotation), col.Radius, direction);
+        if (col is not null && manager.GetRigidBody is { } body)
+        {
+            var centre = body.Position + Vector3.Transform(col.Center, body.Rotation);
+            direction = HeroSteering.Around(centre, col.Radius, direction);
+            // Lying along the flight the capsule's nose is half its length ahead of the centre.
+            float reach = col.Direction == CapsuleDirection.Z ? MathF.Max(0f, col.Height * 0.5f - col.Radius) : 0f;
+            direction = HeroSteering.AlongWall(centre, col.Radius, reach, direction);
+        }
         float push = flySpeed * 100f * (manager.IsSprinting() ? sprintFactor : 1f);
         manager.GetRigidBody?.AddForce(direction * push, ForceMode.Acceleration);
     }

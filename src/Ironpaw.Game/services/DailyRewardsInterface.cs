@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironpaw.Engine.Core;
-using Ironpaw.Engine.Events;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
 using Ironpaw.Game.Frontend;
@@ -15,9 +14,6 @@ namespace Ironpaw.Game.Services;
 /// </summary>
 public sealed class DailyRewardsInterface : Component
 {
-    /// <summary>Raised after every claim, once coins or characters have been stored; the shop refreshes on it.</summary>
-    public static readonly GameEvent prizeClaimed = new();
-
     public Entity? panelReward;
     public Text? textReward;
     public Image? imageReward;
@@ -52,9 +48,9 @@ public sealed class DailyRewardsInterface : Component
 
         switch (day)
         {
-            case 2: UnlockOrPay("Player0_1", null, 1000, "Dog already unlocked. Congratulations! You've got 1000 Coins"); break;
-            case 4: UnlockOrPay("Player1_0", null, 1500, "Dog already occupied. Congratulations! You've got 1500 Coins"); break;
-            case 7: UnlockOrPay("Player1_1", "Player0_2", 5000, "Players already occupied. Congratulations! You've got 5000 Coins"); break;
+            case 2: UnlockOrPay(PrefKeys.Owned(0, 1), null, 1000, "Dog already unlocked. Congratulations! You've got 1000 Coins"); break;
+            case 4: UnlockOrPay(PrefKeys.Owned(1, 0), null, 1500, "Dog already occupied. Congratulations! You've got 1500 Coins"); break;
+            case 7: UnlockOrPay(PrefKeys.Owned(1, 1), PrefKeys.Owned(0, 2), 5000, "Players already occupied. Congratulations! You've got 5000 Coins"); break;
             default:
                 int amount = Entry(day - 1)?.reward ?? 0;
                 Pay(amount, "Congratulations! You've got " + amount.ToString(CultureInfo.InvariantCulture) + " Coins");
@@ -62,7 +58,7 @@ public sealed class DailyRewardsInterface : Component
         }
         if (gotGun && textReward is not null && UnlockTexts.TryGetValue(day, out var unlocked)) textReward.Value = unlocked;
 
-        prizeClaimed.Raise();
+        inappurchase.ins?.UpdateScore();
         if (UIManager.ins?.ScoreText is { } score) score.Value = Prefs.GetInt(PrefKeys.Score).ToString(CultureInfo.InvariantCulture);
         MyNotifications.ins?.ResetNotification(day, CheckIfRewardCollected(day));
     }

@@ -25,6 +25,9 @@ public sealed class FbAnalytics : Component
 
     int gameStartSent;
 
+    /// <summary>The latest check with its answer's handling; done once "game_start" has been handed over.</summary>
+    public Task? Check { get; private set; }
+
     protected override void OnCreated() => Client ??= TelemetryClient.Current;
 
     protected override void OnEnabled() => privacy.agreed.Add(OnAgreed);
@@ -39,7 +42,7 @@ public sealed class FbAnalytics : Component
     protected override void OnFirstFrame()
     {
         f_base = this;
-        CheckDependencies();
+        Check = CheckDependencies();
     }
 
     /// <summary>Asks the library again; the privacy card's agreement calls it so that consent given now takes effect now.</summary>
@@ -64,7 +67,7 @@ public sealed class FbAnalytics : Component
         }, TaskScheduler.Default);
     }
 
-    void OnAgreed() => CheckDependencies();
+    void OnAgreed() => Check = CheckDependencies();
 
     // Off by the settings or by the player's choice is the normal state of a fresh install, not a fault.
     void Report()

@@ -1,6 +1,7 @@
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Ironpaw.Kits.Updates;
 
 namespace Ironpaw.Game.Services;
@@ -20,8 +21,8 @@ public sealed class UpdateCard : Component
         Entity.SetActive(true);
     }
 
-    /// <summary>Opens the release page; the link opener refuses anything but http(s). Nothing is downloaded or run here.</summary>
-    public void GetTheUpdate() => AppServices.OpenUrl(Page);
+    /// <summary>Opens the release page (the link opener refuses anything but http(s)), or shows its address where no browser opens. Nothing is downloaded or run here.</summary>
+    public void GetTheUpdate() => LinkNotice.OpenThroughMenu(Page);
 
     public void Quit() => AppServices.Quit();
 }

@@ -39,6 +39,12 @@ public static class PrefKeys
     public const string MouseSensitivity = "Settings.MouseSensitivity";
     public const float MouseSensitivityAbsent = 1f;
     public const string InvertY = "Settings.InvertY";
+    /// <summary>Graphics choices, indices into their lists; absent, they follow the renderer found.</summary>
+    public const string AntiAliasing = "Settings.AntiAliasing";
+    public const string RenderScale = "Settings.RenderScale";
+    public const string ViewDistance = "Settings.ViewDistance";
+    public const string Shadows = "Settings.Shadows";
+    public const int ShadowsAbsent = 1;
 
     /// <summary>A mode's progress: the highest unlocked level, under the mode's own name.</summary>
     public static string Progress(LevelType mode) => mode.ToString();

@@ -42,6 +42,4 @@ public sealed class AdShow
         unit.Track(Creative, "closeLinear");
         unit.OnClosed(this);
     }
-
-    public bool IsClosed => Volatile.Read(ref closed) != 0;
 }

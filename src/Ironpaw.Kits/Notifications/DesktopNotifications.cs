@@ -25,8 +25,17 @@ public sealed class DesktopNotifications : IDisposable
 
     DesktopNotifications(DBusConnection connection) => this.connection = connection;
 
-    /// <summary>The session bus's address from the environment, or null when this session has none.</summary>
-    public static string? SessionAddress => DBusAddress.Session is { Length: > 0 } address ? address : null;
+    /// <summary>
+    /// The session bus's address from the environment, else the user's bus socket where systemd
+    /// keeps it; null when this session has neither. The bus library's own lookup would also ask
+    /// the X display, taking a connection the window needs.
+    /// </summary>
+    public static string? SessionAddress(Func<string, string?> environment)
+    {
+        if (environment("DBUS_SESSION_BUS_ADDRESS") is { Length: > 0 } address) return address;
+        string? runtime = environment("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, "bus")) ? "unix:path=" + Path.Combine(runtime, "bus") : null;
+    }
 
     /// <summary>Connects to the bus at <paramref name="address"/> and listens for clicks; null when it cannot be reached.</summary>
     public static async Task<DesktopNotifications?> ConnectAsync(string? address)
@@ -72,7 +81,8 @@ public sealed class DesktopNotifications : IDisposable
         writer.WriteMethodCallHeader(Service, ObjectPath, Interface, "Notify", "susssasa{sv}i");
         writer.WriteString(appName);
         writer.WriteUInt32(replaces);
-        writer.WriteString(iconPath);
+        // No small icon: the game's picture goes as the image, which servers show large.
+        writer.WriteString("");
         writer.WriteString(title);
         writer.WriteString(text);
         writer.WriteArray(new[] { DefaultAction, actionLabel });

@@ -46,7 +46,7 @@ public sealed class ReminderService : IDisposable
     public Reminder? TakePending() => scheduler.TakePending();
 
     /// <summary>Starts showing the pending reminder if it is due; see <see cref="ReminderScheduler.TakeDue"/>.</summary>
-    public Task? ShowDue(TimeSpan timerGrace) =>
+    public Task<uint>? ShowDue(TimeSpan timerGrace) =>
         scheduler.TakeDue(Clock(), timerGrace) is { } due ? ShowAsync(due) : null;
 
     /// <summary>Shows <paramref name="reminder"/> now, replacing this run's last one if still on screen; the id, or 0 when no service took it.</summary>
@@ -78,7 +78,8 @@ public sealed class ReminderService : IDisposable
     {
         lock (shown)
         {
-            return bus ??= ConnectAndWatch();
+            // On a worker: the socket's connect and the bus's reader never run on the frame's thread.
+            return bus ??= Task.Run(ConnectAndWatch);
         }
     }
 

@@ -27,12 +27,14 @@ sealed class CrashReporter : IDisposable
                 options.SendClientReports = false;
                 // Nothing kept on disk to send later: a report that cannot go now is dropped.
                 options.CacheDirectoryPath = null;
-                options.ShutdownTimeout = TimeSpan.FromSeconds(1.5);
-                options.FlushTimeout = TimeSpan.FromSeconds(1.5);
+                options.ShutdownTimeout = TimeSpan.FromSeconds(1);
+                options.FlushTimeout = TimeSpan.FromSeconds(1);
+                // The client's own shutdown has already given reports their time; a second wait at exit would double the quit.
+                options.DisableAppDomainProcessExitFlush();
             });
             return new CrashReporter(sdk);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or FormatException)
         {
             return null;
         }

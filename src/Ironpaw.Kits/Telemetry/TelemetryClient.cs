@@ -34,42 +34,55 @@ public sealed class TelemetryClient : IDisposable
     /// Starts what the settings allow once the player has agreed on the privacy card, on a
     /// worker; asking again after consent starts the rest.
     /// </summary>
-    public Task<DependencyStatus> CheckDependenciesAsync(bool consented) => Task.Run(() =>
-    {
-        lock (gate) return Answered(CheckDependencies(consented));
-    });
+    public Task<DependencyStatus> CheckDependenciesAsync(bool consented) => Task.Run(() => CheckDependencies(consented));
+
+    // Starting the exporters takes a while; it happens under its own lock, so a frame that logs an
+    // event meanwhile only waits for the short one that guards the state.
+    readonly object starting = new();
 
     DependencyStatus CheckDependencies(bool consented)
     {
-        lock (gate)
+        lock (starting)
         {
-            if (closed) return Status = DependencyStatus.UnavailableOther;
             bool hasCollector = settings.CollectorAddress.Length > 0, hasDsn = settings.CrashDsn.Length > 0;
-            if (!hasCollector && !hasDsn) return Status = DependencyStatus.UnavailableMissing;
-            if (!consented) return Status = DependencyStatus.UnavailableDisabled;
+            DependencyStatus status;
+            AnalyticsExporter? startedAnalytics = null;
+            CrashReporter? startedCrashes = null;
+            if (!hasCollector && !hasDsn) status = DependencyStatus.UnavailableMissing;
+            else if (!consented) status = DependencyStatus.UnavailableDisabled;
+            else
+            {
+                bool invalid = false;
+                if (hasCollector && analytics is null)
+                {
+                    if (AnalyticsExporter.LogsEndpoint(settings.CollectorAddress) is { } endpoint) startedAnalytics = AnalyticsExporter.Start(endpoint, settings);
+                    else invalid = true;
+                }
+                if (hasDsn && crashes is null)
+                {
+                    startedCrashes = CrashReporter.Start(settings);
+                    invalid |= startedCrashes is null;
+                }
+                status = invalid ? DependencyStatus.UnavailableInvalid : DependencyStatus.Available;
+            }
 
-            bool invalid = false;
-            if (hasCollector && analytics is null)
+            lock (gate)
             {
-                if (AnalyticsExporter.LogsEndpoint(settings.CollectorAddress) is { } endpoint) analytics = AnalyticsExporter.Start(endpoint, settings);
-                else invalid = true;
+                if (closed)
+                {
+                    startedAnalytics?.Dispose();
+                    startedCrashes?.Dispose();
+                    return DependencyStatus.UnavailableOther;
+                }
+                analytics ??= startedAnalytics;
+                crashes ??= startedCrashes;
+                Status = status;
+                if (status == DependencyStatus.Available && early is not null)
+                    foreach (var (name, parameters) in early) analytics?.Log(name, parameters);
+                early = null;
+                return status;
             }
-            if (hasDsn && crashes is null)
-            {
-                crashes = CrashReporter.Start(settings);
-                invalid |= crashes is null;
-            }
-            Status = invalid ? DependencyStatus.UnavailableInvalid : DependencyStatus.Available;
-            return Status;
         }
-    }
-
-    DependencyStatus Answered(DependencyStatus status)
-    {
-        if (status == DependencyStatus.Available && early is not null)
-            foreach (var (name, parameters) in early) analytics?.Log(name, parameters);
-        early = null;
-        return status;
     }
 
     public void LogEvent(string name) => LogEvent(name, []);
@@ -98,8 +111,10 @@ public sealed class TelemetryClient : IDisposable
     /// <summary>Hands a caught error to the crash-report service as a non-fatal report.</summary>
     public void RecordException(Exception error)
     {
-        if (Status != DependencyStatus.Available) return;
-        crashes?.Record(error);
+        lock (gate)
+        {
+            if (Status == DependencyStatus.Available) crashes?.Record(error);
+        }
     }
 
     /// <summary>Sends what is queued and stops, giving up after <see cref="ShutdownBudget"/> so the quit never waits longer.</summary>

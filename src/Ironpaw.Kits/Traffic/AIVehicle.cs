@@ -38,6 +38,8 @@ public sealed class AIVehicle : Component
     public int obstacleMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Ground);
     /// <summary>After waiting this long behind another traffic car, creep on (it resolves deadlocks at crossings).</summary>
     public float patience = 6f;
+    /// <summary>A creep that got nowhere (nose to nose with another car in a crossing) backs off this long, more for some cars than others, so one of the two gets through.</summary>
+    public float backOff = 1f;
     /// <summary>Optional horn, sounded after <see cref="honkAfter"/> s held up by something that is not traffic, at most every <see cref="honkInterval"/> s.</summary>
     public AudioSource? horn;
     public float honkAfter = 1.5f;
@@ -62,6 +64,9 @@ public sealed class AIVehicle : Component
     [NonSerialized] bool obstacleIsTraffic;
     [NonSerialized] float waited;
     [NonSerialized] float creepUntil;
+    [NonSerialized] Vector3 creepFrom;
+    [NonSerialized] float backUntil;
+    [NonSerialized] int sensorPhase;
     [NonSerialized] bool obstacleQueued;
     [NonSerialized] bool heldBySignal;
     [NonSerialized] float heldUp;
@@ -104,6 +109,7 @@ public sealed class AIVehicle : Component
         obstacleDistance = float.PositiveInfinity;
         waited = 0f;
         passLeft = passShift = heldUp = 0f;
+        backUntil = creepUntil = 0f;
         passing = null;
     }
 
@@ -111,7 +117,7 @@ public sealed class AIVehicle : Component
     {
         car = GetComponent<CarController>();
         shutDownsSeen = car?.ShutDowns ?? 0;
-        stepIndex = World.GetOrAddSystem<TrafficSystem>().NextSensorPhase();
+        stepIndex = sensorPhase = World.GetOrAddSystem<TrafficSystem>().NextSensorPhase();
     }
 
     protected override void OnPhysicsStep()
@@ -164,6 +170,15 @@ public sealed class AIVehicle : Component
         var graph = Roads;
         if (graph is null || graph.Lanes.Count == 0) { Hold(); return; }
         if (lane < 0 || lane >= graph.Lanes.Count) EnterLane(graph.NearestLane(Transform.Position).Lane);
+        if (World.Time.FixedSinceStart < backUntil)
+        {
+            car!.steering = 0f;
+            car.throttle = -0.5f;
+            car.brake = 0f;
+            car.handbrake = false;
+            DesiredSpeed = 0f;
+            return;
+        }
 
         var position = Transform.Position;
         var current = graph.Lanes[lane];
@@ -212,7 +227,7 @@ public sealed class AIVehicle : Component
             if (obstacleDistance <= stopGap) desired = 0f;
         }
         else desired = Math.Min(desired, 2f);
-        CountWaiting(desired, dt);
+        CountWaiting(desired, dt, position);
         Pass(current, position, toBend, speed, dt);
         if (passLeft > 0f) desired = Math.Min(desired, passSpeed);
         HonkWhenHeldUp(desired, dt);
@@ -358,13 +373,21 @@ public sealed class AIVehicle : Component
     }
 
     /// <summary>Counts time stopped behind another traffic car; past <see cref="patience"/> the car creeps on for a moment.</summary>
-    void CountWaiting(float desired, float dt)
+    void CountWaiting(float desired, float dt, Vector3 position)
     {
+        float now = (float)World.Time.FixedSinceStart;
+        if (creepUntil > 0f && now >= creepUntil)
+        {
+            creepUntil = 0f;
+            if (Vector3.Distance(position, creepFrom) < 0.5f)
+                backUntil = now + backOff * (1f + (sensorPhase & 3) * 0.6f);
+        }
         if (desired < 0.2f && obstacleIsTraffic && !obstacleQueued) waited += dt;
         else waited = 0f;
         if (waited < patience) return;
         waited = 0f;
-        creepUntil = (float)World.Time.FixedSinceStart + 2f;
+        creepUntil = now + 2f;
+        creepFrom = position;
     }
 
     void Pedal(float desired, float speed)

@@ -11,11 +11,15 @@ using Ironpaw.Engine.Input;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Frontend;
 using Raylib_cs;
 
 namespace Ironpaw.Desktop;
 
-/// <summary>The desktop platform: a resizable raylib window with vsync and 4× MSAA.</summary>
+/// <summary>
+/// The desktop platform: a resizable raylib window with vsync. The 3D scene is anti-aliased and
+/// scaled as the graphics settings say, whose defaults follow the renderer found here.
+/// </summary>
 public sealed class RaylibBackend : IBackend
 {
     const string NoDisplay = "No display found: run with --headless, or under a virtual display such as xvfb-run.";
@@ -26,6 +30,7 @@ public sealed class RaylibBackend : IBackend
     RaylibInput? input;
     IAudioDevice? audio;
     RaylibUiRenderer? ui;
+    SceneTarget? scene;
     readonly RaylibDisplay display = new();
     // The frame times raylib measured, for the summary logged at close: the last five minutes
     // or so, leaving out the first two frames (the window's opening and the scene's load).
@@ -55,7 +60,8 @@ public sealed class RaylibBackend : IBackend
                 "Cannot load raylib's native library for this machine: run with --headless.");
         }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampled window: the scene's own target carries the anti-aliasing the player chose.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
@@ -72,6 +78,11 @@ public sealed class RaylibBackend : IBackend
             throw new BackendUnavailableException($"OpenGL 3.3 is needed but raylib runs {gl}: run with --headless.");
         }
 
+        string driver = GlDriver.Renderer();
+        DesktopSettings.SoftwareRenderer = GlDriver.IsSoftware(driver);
+        Log.Info($"Graphics: {driver} ({(DesktopSettings.SoftwareRenderer ? "software, lighter defaults" : "graphics card")}); {DesktopSettings.DescribeGraphics()}");
+        scene = new SceneTarget();
+
         // Esc is the game's pause and back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         this.world = world;
@@ -86,7 +97,7 @@ public sealed class RaylibBackend : IBackend
 
     public float BeginFrame()
     {
-        display.Apply();
+        display.Apply(world!);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input!.Poll(world!.GetOrAddSystem<InputSystem>());
         float dt = Raylib.GetFrameTime();
@@ -98,7 +109,10 @@ public sealed class RaylibBackend : IBackend
     public void Draw(World world)
     {
         Raylib.BeginDrawing();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        scene!.Begin(width, height, display.RenderScale, display.Samples);
         renderer!.Draw(world.GetOrAddSystem<RenderSystem>().DrawList);
+        scene.End(width, height);
         ui!.Draw(world.GetOrAddSystem<UiSystem>().DrawList);
         audio!.Update(world.GetOrAddSystem<AudioSystem>());
     }
@@ -154,6 +168,8 @@ public sealed class RaylibBackend : IBackend
         }
         ui?.Dispose();
         ui = null;
+        scene?.Dispose();
+        scene = null;
         AppServices.Clipboard = null;
         audio?.Dispose();
         audio = null;

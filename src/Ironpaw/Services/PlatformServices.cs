@@ -52,7 +52,7 @@ sealed class PlatformServices : IDisposable
     {
         var timer = UserTimer.Available(Environment.GetEnvironmentVariable) ? new UserTimer(TimerUnit, Commands.Run) : null;
         var scheduler = new ReminderScheduler(new ReminderFile(folder), timer, [.. GameCommand(), "--data-dir", folder, "--notify"]);
-        return new ReminderService(scheduler, DesktopNotifications.SessionAddress)
+        return new ReminderService(scheduler, DesktopNotifications.SessionAddress(Environment.GetEnvironmentVariable))
         {
             AppName = MyNotifications.ProductName,
             IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", MyNotifications.LargeIcon + ".png"),

@@ -69,6 +69,33 @@ public class FrustumCullingTests : WorldTest
     }
 
     [Fact]
+    public void A_view_distance_nearer_than_the_fog_ends_the_drawing_and_shadows_can_be_left_out()
+    {
+        var camera = new Entity(World, "Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 100f;
+        var light = new Entity(World, "Light").AddComponent<Lighting>();
+        (light.FogEnabled, light.FogStart, light.FogEnd) = (true, 10f, 80f);
+        MeshRenderer At(float distance)
+        {
+            var box = new Entity(World, "Box");
+            box.Transform.Position = new Vector3(0f, 0f, distance);
+            var renderer = (MeshRenderer)box.AddComponent(new MeshRenderer(MeshFactory.Box(1f), new Material()));
+            renderer.CastsBlobShadow = true;
+            return renderer;
+        }
+        var near = At(20f);
+        var far = At(50f);
+        var system = World.GetOrAddSystem<RenderSystem>();
+        system.ViewDistance = 30f;
+        system.DrawShadows = false;
+
+        Frames(1);
+
+        Assert.Equal((true, false), (near.IsVisible, far.IsVisible));
+        Assert.Equal(0, system.DrawList.Shadows.Count);
+    }
+
+    [Fact]
     public void Bounds_follow_rotation_scale_and_parent_moves()
     {
         var parent = new Entity(World, "Parent");

@@ -91,7 +91,7 @@ public sealed class PromotionTests
         promo.play_InterstLink();
         Assert.Empty(f.Opened);
         Assert.Equal(2, f.Log.Lines.Count(l => l.Message.StartsWith("Refused to open link", StringComparison.Ordinal)));
-        promo.destroyInterstPromo();
+        f.World.GetOrAddSystem<Engine.Ui.UiSystem>().Back.Raise();
         Assert.False(promo.Interst_promoImage.Entity.ActiveSelf);
     }
 

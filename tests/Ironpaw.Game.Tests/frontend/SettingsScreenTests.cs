@@ -148,6 +148,33 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Graphics_defaults_follow_the_renderer_until_chosen_and_choices_reach_the_renderer()
+    {
+        var render = f.World.GetOrAddSystem<Ironpaw.Engine.Rendering.RenderSystem>();
+        try
+        {
+            DesktopSettings.SoftwareRenderer = true;
+            Assert.Equal("anti-aliasing off, render scale 70 %, view distance Medium, shadows on", DesktopSettings.DescribeGraphics());
+            DesktopSettings.SoftwareRenderer = false;
+            Assert.Equal("anti-aliasing 4×, render scale 100 %, view distance Far, shadows on", DesktopSettings.DescribeGraphics());
+
+            // Stepping past either end stays on the last choice, and a stored choice outlives the renderer's default.
+            for (int i = 0; i < 5; i++) screen.StepAntiAliasing(-1);
+            screen.StepRenderScale(-1);
+            screen.StepViewDistance(-2);
+            screen.SetShadows(false);
+            DesktopSettings.SoftwareRenderer = true;
+            Assert.Equal("anti-aliasing off, render scale 90 %, view distance Near, shadows off", DesktopSettings.DescribeGraphics());
+            DesktopSettings.ApplyGraphics(f.World);
+            Assert.Equal((150f, false), (render.ViewDistance, render.DrawShadows));
+        }
+        finally
+        {
+            DesktopSettings.SoftwareRenderer = false;
+        }
+    }
+
+    [Fact]
     public void Inverted_look_turns_the_vertical_mouse_axes_round_and_leaves_the_horizontal_ones()
     {
         Input.CursorCaptured = true;

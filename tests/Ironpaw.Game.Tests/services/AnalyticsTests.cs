@@ -34,7 +34,7 @@ public sealed class AnalyticsTests : IDisposable
         var reminders = entity.AddComponent<MyNotifications>();
         reminders.Service = new ReminderService(new ReminderScheduler(new ReminderFile(DataFolder.Current), null, []), null) { OpenedWith = opened };
         f.Step();
-        Assert.True(LoopbackServer.WaitUntil(() => analytics.dependencyStatus != DependencyStatus.UnavailableOther, 5));
+        Assert.True(analytics.Check!.Wait(5000));
         f.Step();
         return analytics;
     }
@@ -100,7 +100,8 @@ public sealed class AnalyticsTests : IDisposable
         var analytics = Analytics(agreed: false);
         Assert.Equal(DependencyStatus.UnavailableDisabled, analytics.dependencyStatus);
         new Entity(f.World, "Privacy").AddComponent<privacy>().Agree();
-        Assert.True(LoopbackServer.WaitUntil(() => analytics.dependencyStatus == DependencyStatus.Available, 5));
+        Assert.True(analytics.Check!.Wait(5000));
+        Assert.Equal(DependencyStatus.Available, analytics.dependencyStatus);
         Assert.Equal("game_start", Assert.Single(Received()).Attributes["event.name"]);
     }
 

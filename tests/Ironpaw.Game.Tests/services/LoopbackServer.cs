@@ -52,7 +52,11 @@ public sealed class LoopbackServer : IDisposable
     async Task Handle(HttpListenerContext context)
     {
         using var body = new MemoryStream();
-        await context.Request.InputStream.CopyToAsync(body);
+        // The crash-report SDK compresses its envelopes.
+        Stream input = context.Request.Headers["Content-Encoding"] == "gzip"
+            ? new System.IO.Compression.GZipStream(context.Request.InputStream, System.IO.Compression.CompressionMode.Decompress)
+            : context.Request.InputStream;
+        await input.CopyToAsync(body);
         string path = context.Request.Url!.AbsolutePath;
         Requests.Enqueue((path, body.ToArray()));
         if (Stall)

@@ -43,6 +43,37 @@ public class TrafficAITests
         Assert.True(MathF.Abs(follower.Transform.Position.X) < 0.3f, "kept to the lane");
     }
 
+    [Fact]
+    public void Two_cars_nose_to_nose_back_off_after_their_creep_gets_nowhere_one_longer_than_the_other()
+    {
+        using var world = new World();
+        Ground(1400f);
+        // Two lanes on one line, opposite ways: the cars meet head on, as two turning cars do in a crossing.
+        var roads = new RoadGraph();
+        int a = roads.AddNode(new Vector3(0f, 0f, -50f), false), b = roads.AddNode(new Vector3(0f, 0f, 100f), false);
+        roads.AddLane(a, b, 0f);
+        roads.AddLane(b, a, 0f);
+        var north = OnLane(roads, 0f, cruise: 8f);
+        var south = Car(Vector3.Zero, ai: true).GetComponent<AIVehicle>()!;
+        south.PlaceOnLane(roads, 1, 1f - 60f / roads.Lanes[1].Length);
+        float northFrom = 0f, southFrom = 10f;
+        bool northBacked = false, southBacked = false, apart = false;
+        for (int i = 0; i < 1500; i++)
+        {
+            world.Step(0.02f);
+            float n = north.Transform.Position.Z, s = south.Transform.Position.Z;
+            if (i == 300) (northFrom, southFrom) = (n, s);
+            if (i <= 300) continue;
+            northBacked |= n < northFrom - 0.5f;
+            southBacked |= s > southFrom + 0.5f;
+            // One still backing while the other comes on again.
+            apart |= north.GetComponent<CarController>()!.speed > 0.3f && south.GetComponent<CarController>()!.speed < -0.3f
+                || south.GetComponent<CarController>()!.speed > 0.3f && north.GetComponent<CarController>()!.speed < -0.3f;
+        }
+        Assert.True(northBacked && southBacked, $"both backed off: north {northBacked}, south {southBacked}");
+        Assert.True(apart, "one backs off longer than the other");
+    }
+
     public static TheoryData<string> Obstacles => ["box", "pedestrian", "parked car"];
 
     [Theory]

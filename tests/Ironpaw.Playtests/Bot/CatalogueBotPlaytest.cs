@@ -14,7 +14,7 @@ public sealed class CatalogueBotPlaytest(CatalogueRuns runs, ITestOutputHelper o
     static readonly HashSet<string> MustWin =
     [
         "career:1", "career:2", "career:3", "career:4", "career:5", "career:6", "career:7", "career:8", "career:9", "career:11",
-        "city:1", "city:3", "city:4", "city:5", "city:6", "city:8",
+        "city:1", "city:2", "city:3", "city:4", "city:5", "city:6", "city:7", "city:8", "survival",
     ];
 
     public static TheoryData<string> Levels() => [.. CatalogueLevel.All().Select(l => l.ToString())];

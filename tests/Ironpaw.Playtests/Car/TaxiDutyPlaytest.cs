@@ -63,6 +63,8 @@ public sealed class TaxiDutyPlaytest : IDisposable
 
         // The taxi waits at the kerb a few steps from the start: the hero steps up to it.
         var taxi = TaxiRank.ins!;
+        var hint = bot.World.FindComponents<HudHint>().Single();
+        Assert.Equal(TaxiRank.WalkUpHint, hint.line!.Value);
         var hero = gm.ActiveForm!.player!.Transform;
         Assert.InRange(Vector3.Distance(hero.Position, taxi.Transform.Position), 0f, 12f);
         hero.Position = taxi.StepOut;
@@ -74,6 +76,8 @@ public sealed class TaxiDutyPlaytest : IDisposable
             var passenger = fare.passenger!;
             Assert.True(passenger.TargetOpen);
             Assert.False(fare.stop!.TargetOpen);
+            bot.Until(() => hint.line.Value == TaxiRank.FindFareHint, 3f, "the HUD to send the driver to a fare");
+            Assert.True(hint.card!.ActiveSelf);
             Drive(taxi, roads, passenger.Transform.Position, () => !passenger.CanCallTaxi);
             bot.Until(() => passenger.Riding, 20f, "the fare to board");
             // Riding: hidden in the car with its seat, and its stop is the target now.
@@ -85,6 +89,7 @@ public sealed class TaxiDutyPlaytest : IDisposable
             Assert.Equal(VehicleStatus.Player, taxi.GetComponent<AIVehicle>()!.vehicleStatus);
 
             int before = GameManager.TargetStatus;
+            bot.Until(() => hint.line.Value == TaxiRank.DriveToStopHint, 0.5f, "the HUD to point to the stop");
             Drive(taxi, roads, fare.stop.Transform.Position, () => passenger.ExitCar || !passenger.Riding);
             bot.Until(() => passenger.Entity.ActiveInHierarchy && passenger.playerCarStatus == 0 && !passenger.gettingOnCar, 20f, "the fare to get out");
             Assert.Equal(before + 1, GameManager.TargetStatus);

@@ -124,6 +124,45 @@ public sealed class WedgePlaytest : IDisposable
         Assert.True(Hold(hero, 180f, 30f, p => p.Z < z0 - 1f), $"Held in the alley on the way back at {hero.Transform.Position}.");
     }
 
+    // W into a tall façade while climbing (the robot looking 30° up, the dog holding its climb key):
+    // the flight rises along it, and once level again slides along it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Flown_into_a_facade_while_climbing_the_hero_rises_along_it_instead_of_stopping(bool dog)
+    {
+        var hero = Play(dog);
+        var (front, wall) = Facade();
+        SetDown(hero, front with { Y = 0.3f }, 0f);
+        Tap(dog ? Key.E : Key.F);
+        bot.Run(0.6f);
+        if (dog) input.State.Press(Key.E);
+        bool climbed = Hold(hero, 0f, 12f, p => p.Y > 14f, pitch: 30f);
+        input.State.Release(Key.E);
+        Assert.True(climbed, $"Stopped against the façade at {hero.Transform.Position} (wall at z {wall}).");
+        Assert.True(hero.Transform.Position.Z < wall, "went through the wall");
+        // Heading along the façade, pressed a little into it: it slides on instead of sticking
+        // (the robot, whose moves follow the camera; the dog turns with the mouse).
+        if (dog) return;
+        float x = hero.Transform.Position.X;
+        Assert.True(Hold(hero, 30f, 6f, p => MathF.Abs(p.X - x) > 6f, pitch: 0f), $"Held on the façade at {hero.Transform.Position}.");
+    }
+
+    // In front of the south face of a building over 20 m tall, with 6 m of open street before it.
+    (Vector3 Front, float Wall) Facade()
+    {
+        foreach (var b in plan.Buildings.Where(b => b.Height > 20f && b.Footprint.MaxX - b.Footprint.MinX > 14f))
+        {
+            float x = (b.Footprint.MinX + b.Footprint.MaxX) * 0.5f, wall = b.Footprint.MinZ;
+            bool open = true;
+            for (float z = wall - 6f; z < wall - 0.5f && open; z += 0.5f)
+                for (float dx = -6f; dx <= 6f && open; dx += 1f)
+                    open = !plan.InsideBuilding(new Vector3(x + dx, 0f, z), 0.5f);
+            if (open) return (new Vector3(x, 0f, wall - 4f), wall);
+        }
+        throw new InvalidOperationException("no open façade in the city");
+    }
+
     // The first north-south alley 2 m wide that runs through a whole block of buildings.
     (float X, float Z0, float Z1) Alley()
     {

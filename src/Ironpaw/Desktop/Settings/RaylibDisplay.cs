@@ -1,3 +1,4 @@
+using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Frontend;
 using Ironpaw.Game.Shared;
@@ -7,19 +8,29 @@ namespace Ironpaw.Desktop.Settings;
 
 /// <summary>
 /// Applies the player's stored display settings (full screen, window size, vsync) to the raylib
-/// window, at start and whenever the settings screen changes one. A setting never stored leaves
-/// what the command line chose.
+/// window, and the graphics ones to the world's renderer and the scene's target, at start and
+/// whenever the settings screen changes one. A window setting never stored leaves what the
+/// command line chose.
 /// </summary>
 public sealed class RaylibDisplay
 {
     int applied = -1;
 
+    /// <summary>The 3D scene's size in percent of the window's.</summary>
+    public int RenderScale { get; private set; } = 100;
+
+    /// <summary>Samples per pixel of the 3D scene; 0 draws it without anti-aliasing.</summary>
+    public int Samples { get; private set; }
+
     /// <summary>Call once a frame after the window is open.</summary>
-    public void Apply()
+    public void Apply(World world)
     {
         if (applied == DesktopSettings.Version) return;
         bool first = applied < 0;
         applied = DesktopSettings.Version;
+        RenderScale = DesktopSettings.RenderScales[DesktopSettings.RenderScale];
+        Samples = DesktopSettings.AntiAliasingSamples[DesktopSettings.AntiAliasing];
+        DesktopSettings.ApplyGraphics(world);
 
         if (!first || Prefs.HasKey(PrefKeys.Fullscreen))
         {
