@@ -115,6 +115,7 @@ public sealed partial class UIManager : Component
         World.GetOrAddSystem<UiSystem>().Back.Add(OnBack);
         CombatEvents.PlayerHealthChanged += ShowPlayerHealth;
         GameManager.CoinTotalChanged += ShowCoinTotal;
+        GameManager.TargetChanged += ShowTarget;
     }
 
     protected override void OnDisabled()
@@ -125,11 +126,17 @@ public sealed partial class UIManager : Component
         World.GetSystem<UiSystem>()?.Back.Remove(OnBack);
         CombatEvents.PlayerHealthChanged -= ShowPlayerHealth;
         GameManager.CoinTotalChanged -= ShowCoinTotal;
+        GameManager.TargetChanged -= ShowTarget;
     }
 
     void ShowPlayerHealth(float fraction)
     {
         if (imgHealthBar is not null) imgHealthBar.FillAmount = fraction;
+    }
+
+    void ShowTarget(string counter)
+    {
+        if (txtTarget is not null) txtTarget.Value = counter;
     }
 
     protected override void OnDestroyed()

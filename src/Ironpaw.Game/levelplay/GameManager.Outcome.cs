@@ -22,6 +22,9 @@ public sealed partial class GameManager
     /// <summary>The coin total after a payout; the HUD shows it on the level-end panels.</summary>
     public static event Action<int>? CoinTotalChanged;
 
+    /// <summary>The target counter as the HUD shows it ("2 - 3", or a survival run's "5 - best 9"), whenever it changes.</summary>
+    public static event Action<string>? TargetChanged;
+
     public void OnPlayerDead()
     {
         if (InSurvival && !levelFailInProgress) EndSurvival();
@@ -34,7 +37,7 @@ public sealed partial class GameManager
         ShowPoints();
         if (TutorialPanel is { ActiveSelf: true }) return;
         if (CurrentObjective() is not { } objective) return;
-        if (txtTarget is not null) txtTarget.Value = TargetStatus.ToString(CultureInfo.InvariantCulture) + " - " + objective.Target.ToString(CultureInfo.InvariantCulture);
+        TargetChanged?.Invoke(TargetStatus.ToString(CultureInfo.InvariantCulture) + " - " + objective.Target.ToString(CultureInfo.InvariantCulture));
         if (!levelUpInProgress && !levelFailInProgress && TargetStatus >= objective.Target) LevelUP(3.5f, 2f);
     }
 

@@ -50,8 +50,7 @@ public sealed partial class GameManager
 
     void ShowSurvivalKills()
     {
-        if (txtTarget is not null)
-            txtTarget.Value = SurvivalKills.ToString(CultureInfo.InvariantCulture) + " - best " + Prefs.GetInt(PrefKeys.SurvivalBestKills).ToString(CultureInfo.InvariantCulture);
+        TargetChanged?.Invoke(SurvivalKills.ToString(CultureInfo.InvariantCulture) + " - best " + Prefs.GetInt(PrefKeys.SurvivalBestKills).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Keeps the run if it beat the stored best (time and kills each on its own) and writes the result line.</summary>
