@@ -241,12 +241,12 @@ public sealed class AdServiceTests
         return Regex.Replace(text, @"https?://(?!127\.0\.0\.1)[^\s\]<""]+/(track|tracking)/", origin + "/t/track/");
     }
 
-    /// <summary>The shared sample folder beside the repository.</summary>
+    /// <summary>The IAB Tech Lab's public samples, kept with their licence beside this file.</summary>
     static string SamplesFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Ironpaw.sln"))) return Path.Combine(dir.FullName, "..", "shared", "vast-samples");
+            if (File.Exists(Path.Combine(dir.FullName, "Ironpaw.sln"))) return Path.Combine(dir.FullName, "tests", "Ironpaw.Game.Tests", "Kits", "VastSamples");
         }
         throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
     }
