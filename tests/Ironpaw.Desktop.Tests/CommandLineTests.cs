@@ -85,14 +85,10 @@ public class CommandLineTests
         using var data = new TempFolder();
         using var display = new OneConnectionDisplay(Environment.GetEnvironmentVariable("DISPLAY")!);
 
+        // No bus address either: the reminders' client must not look one up through the display.
         var run = GameProcess.RunOnce(
             ["--frames", "5", "--data-dir", data.Path],
-            new Dictionary<string, string?>
-            {
-                ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = display.Authority,
-                // Without a bus address the reminders' D-Bus client asks the display for one, using up its one connection.
-                ["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent",
-            });
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = display.Authority, ["DBUS_SESSION_BUS_ADDRESS"] = null });
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("ironpaw: The display refused the window (it may have closed just now): start the game again, or run with --headless.", run.StderrLines);
