@@ -59,6 +59,7 @@ public static class StreetScenario
             var drawn = world.GetOrAddSystem<RenderSystem>().DrawList;
             report("street", "renderers", drawn.RenderersConsidered, "renderers");
             report("street", "renderers_culled", drawn.RenderersCulled, "renderers");
+            report("street", "draw_list_build_ms", BuildTime(world.GetOrAddSystem<RenderSystem>()), "ms");
             Window(world, creator, report);
         }
         finally
@@ -91,6 +92,16 @@ public static class StreetScenario
         if (creator.enemyTemplates.Count == 0) creator.enemyTemplates.Add(world.Assets.Get<Entity>(StreetTemplates.AmbientEnemy)!);
         creator.createEnemies = true;
         return creator;
+    }
+
+    /// <summary>The draw list's build alone for the street as it stands, the mean of many builds.</summary>
+    static double BuildTime(RenderSystem system)
+    {
+        const int Builds = 2000;
+        for (int i = 0; i < 100; i++) system.Build();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Builds; i++) system.Build();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / Builds;
     }
 
     /// <summary>Frames of the street with its traffic and of the same street empty, in alternating rounds.</summary>

@@ -226,10 +226,12 @@ public sealed class Transform : Component
 
     void Changed() => stamp = ++entity.World.transformChanges;
 
-    void Refresh()
+    // One pass up the chain: each ancestor is brought up to date once and hands back its
+    // version, so a stale part deep in a moving hierarchy costs its depth, not its depth squared.
+    ulong Refresh()
     {
-        ulong current = Version;
-        if (current == refreshedAt) return;
+        ulong current = parent is null ? stamp : Math.Max(stamp, parent.Refresh());
+        if (current == refreshedAt) return current;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = localPosition;
         if (parent is null)
@@ -239,10 +241,18 @@ public sealed class Transform : Component
         }
         else
         {
-            world = local * parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            world = local * parent.world;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
         refreshedAt = current;
+        return current;
+    }
+
+    /// <summary>The world matrix brought up to date, with the <see cref="Version"/> it stands at.</summary>
+    internal ref readonly Matrix4x4 CurrentWorld(out ulong version)
+    {
+        version = Refresh();
+        return ref world;
     }
 
     internal void CopyLocalFrom(Transform source)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Mathematics;
 
@@ -57,18 +58,25 @@ public sealed class MeshRenderer : Component, IListed
     {
         get
         {
-            var mesh = Mesh;
-            if (mesh is null) return new Bounds(Transform.Position, default);
-            ulong tv = Transform.Version;
-            if (mesh != boundsMesh || mesh.Version != boundsMeshVersion || tv != boundsTransformVersion)
-            {
-                bounds = mesh.Bounds.Transformed(Transform.LocalToWorld);
-                boundsMesh = mesh;
-                boundsMeshVersion = mesh.Version;
-                boundsTransformVersion = tv;
-            }
+            if (Mesh is null) return new Bounds(Transform.Position, default);
+            Place(out _);
             return bounds;
         }
+    }
+
+    /// <summary>The world box and matrix of a renderer with a mesh, from one walk up its hierarchy.</summary>
+    internal ref readonly Bounds Place(out Matrix4x4 toWorld)
+    {
+        var mesh = Mesh!;
+        toWorld = Transform.CurrentWorld(out ulong tv);
+        if (mesh != boundsMesh || mesh.Version != boundsMeshVersion || tv != boundsTransformVersion)
+        {
+            bounds = mesh.Bounds.Transformed(toWorld);
+            boundsMesh = mesh;
+            boundsMeshVersion = mesh.Version;
+            boundsTransformVersion = tv;
+        }
+        return ref bounds;
     }
 
     internal Material? MaterialFor(int subMesh) =>

@@ -114,7 +114,7 @@ public sealed class RenderSystem : WorldSystem
                 r.IsVisible = false;
                 continue;
             }
-            var bounds = r.Bounds;
+            var bounds = r.Place(out var world);
             // Wholly past the fog's end it would draw in the fog colour alone.
             if (DistanceSquared(bounds, eye) > reachSquared || !frustum.Intersects(bounds))
             {
@@ -123,7 +123,6 @@ public sealed class RenderSystem : WorldSystem
                 continue;
             }
             r.IsVisible = true;
-            var world = r.Transform.LocalToWorld;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (mesh.SubMeshes[s].IndexCount == 0) continue;

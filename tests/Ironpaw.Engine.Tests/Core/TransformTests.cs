@@ -53,6 +53,27 @@ public class TransformTests : WorldTest
     }
 
     [Fact]
+    public void A_leaf_three_levels_down_sees_each_ancestor_move_after_it_was_read()
+    {
+        var root = new Entity("root").Transform;
+        var middle = new Entity("middle", root).Transform;
+        var leaf = new Entity("leaf", middle).Transform;
+        middle.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 2), leaf.Position);
+
+        // The middle was cached at the old root; reading the leaf alone must bring both up to date.
+        root.EulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(2, 0, 0), leaf.Position);
+        Near(new Vector3(1, 0, 0), leaf.Forward);
+        Near(new Vector3(1, 0, 0), middle.Position);
+
+        middle.LocalEulerAngles = new Vector3(0, -90, 0);
+        Near(new Vector3(1, 0, 1), leaf.Position);
+        Near(new Vector3(0, 0, 1), leaf.Forward);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement_when_asked()
     {
         var a = new Entity("a").Transform;
