@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Ironpaw.Engine.Input;
 using Ironpaw.Game.Shared;
 
-namespace Ironpaw.Playtests;
+namespace Ironpaw.Tests.Shared;
 
 static class ShippedControls
 {
