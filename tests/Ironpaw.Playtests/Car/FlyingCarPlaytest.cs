@@ -63,10 +63,7 @@ public sealed class FlyingCarPlaytest : IDisposable
     public void The_car_drives_up_the_street_flies_onto_a_helipad_lands_and_falls_to_enemy_fire()
     {
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         bot.Run(1f);
 
         Tap(Key.T);

@@ -54,9 +54,7 @@ public sealed class TaxiDutyPlaytest : IDisposable
         // The streets kept clear of traffic: this is the fares' round, not the traffic's queues
         // (the level bot plays it with the traffic).
         gm.AiManager!.targetVehicles = 0;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 4f, "play to start");
+        bot.PlayPastBriefing(playWithin: 4f);
         var fares = gm.CurrentLevelObject!.GetComponentsInChildren<TaxiFare>(includeInactive: true);
         Assert.Equal(target, gm.levels[1].CityMission[level].Target);
         bot.Run(0.5f);

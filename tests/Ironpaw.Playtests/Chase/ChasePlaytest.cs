@@ -12,7 +12,6 @@ using Ironpaw.Game.Levelplay;
 using Ironpaw.Game.Shared;
 using Ironpaw.Game.Missions;
 using Ironpaw.Game.Player;
-using Ironpaw.Game.Shared;
 using Ironpaw.Playtests.Flow;
 using Xunit.Abstractions;
 
@@ -58,10 +57,7 @@ public sealed class ChasePlaytest : IDisposable
         Prefs.SetInt("LevelType", (int)mode);
         Prefs.SetInt("CurrentLevel", levelNo);
         bot.Start(mode == LevelType.Career ? "CareerGame" : "CityGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         Assert.Contains(name, gm.CurrentLevelObject!.Name);
         return gm;
     }

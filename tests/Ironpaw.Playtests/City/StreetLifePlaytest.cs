@@ -39,10 +39,7 @@ public sealed class StreetLifePlaytest : IDisposable
     {
         Prefs.SetInt("CurrentLevel", level);
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         return gm;
     }
 

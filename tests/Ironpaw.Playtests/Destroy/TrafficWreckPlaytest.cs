@@ -35,10 +35,7 @@ public sealed class TrafficWreckPlaytest : IDisposable
     public void A_traffic_car_struck_by_the_heros_missiles_blows_up_pays_its_bonus_and_its_wreck_goes()
     {
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         bot.Until(() => bot.World.FindComponents<AIVehicle>().Any(c => c.vehicleStatus == VehicleStatus.AI), 10f, "traffic");
         var car = bot.World.FindComponents<AIVehicle>().First(c => c.vehicleStatus == VehicleStatus.AI).Entity;
         var hitbox = car.Transform.FindDeep(VehicleWrecks.HitboxName)!;

@@ -96,10 +96,7 @@ public sealed class CatalogueDefeatPlaytest : IDisposable
     {
         Prefs.SetInt("CurrentLevel", StreetBrawl);
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         var hero = gm.ActiveForm!.player!;
         var enemies = gm.CurrentLevelObject!.GetComponentsInChildren<AIController>(includeInactive: true);
         // Set down beside the first pair and left standing: their shots must find the hero.

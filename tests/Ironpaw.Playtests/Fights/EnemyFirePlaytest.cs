@@ -40,10 +40,7 @@ public sealed class EnemyFirePlaytest : IDisposable
     (Entity Hero, AIController Trooper) Play()
     {
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         var troopers = gm.CurrentLevelObject!.GetComponentsInChildren<AIController>(includeInactive: true);
         // One trooper alone, so what it does is what is seen.
         foreach (var other in troopers.Skip(1)) other.Entity.SetActive(false);

@@ -44,10 +44,7 @@ public sealed class TornadoPlaytest : IDisposable
     public void The_tornado_alone_takes_out_three_troopers_pays_for_them_when_it_throws_them_out_and_they_are_removed()
     {
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 4f, "play to start");
+        var gm = bot.PlayPastBriefing(playWithin: 4f);
         var enemies = gm.CurrentLevelObject!.GetComponentsInChildren<AIController>(includeInactive: true);
         var hero = gm.ActiveForm!.player!;
         // Midway between the two nearest pairs, facing along the line between them.

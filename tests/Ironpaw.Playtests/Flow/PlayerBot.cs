@@ -4,6 +4,7 @@ using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Engine.Ui;
+using Ironpaw.Game.Levelplay;
 
 namespace Ironpaw.Playtests.Flow;
 
@@ -62,6 +63,16 @@ public sealed class PlayerBot : IDisposable
         var shown = World.FindComponents<Button>().Where(b => b.Name == name && b.IsInteractable).ToList();
         Assert.True(shown.Count == 1, $"Expected one button '{name}' on screen in {Scene}, found {shown.Count}.");
         return shown[0];
+    }
+
+    /// <summary>Waits for play or the level's opening cutscene line, dismisses the line, and waits for play to start.</summary>
+    public GameManager PlayPastBriefing(float briefingWithin = 8f, float playWithin = 2f)
+    {
+        var gm = GameManager.ins!;
+        Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, briefingWithin, "play or the opening cutscene's line");
+        if (!gm.PlayerVisible) Click("Continue");
+        Until(() => gm.PlayerVisible, playWithin, "play to start");
+        return gm;
     }
 
     /// <summary>Moves the pointer onto the button as last drawn and clicks it.</summary>

@@ -41,10 +41,7 @@ public sealed class WedgePlaytest : IDisposable
     Entity Play(bool dog)
     {
         bot.Start("CareerGame");
-        gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        gm = bot.PlayPastBriefing();
         if (dog)
         {
             bot.Run(0.5f);

@@ -27,10 +27,7 @@ public class ObjectiveMapTests
         foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("UnlockMode", 2), ("LevelType", mode), ("CurrentLevel", level) })
             Prefs.SetInt(key, value);
         bot.Start(mode == 0 ? "CareerGame" : "CityGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
         bot.Step(2);
         var shown = gm.Map!.GetComponent<MinimapController>()!.ShownMarkers;
         var open = gm.CurrentLevelObject!.GetComponentsInChildren<IMissionTarget>(includeInactive: false).Where(t => t.TargetOpen).ToList();

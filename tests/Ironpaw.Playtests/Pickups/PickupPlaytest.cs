@@ -27,10 +27,7 @@ public sealed class PickupPlaytest : IDisposable
         foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("LevelType", 0), ("CurrentLevel", StreetBrawl) })
             Prefs.SetInt(key, value);
         bot.Start("CareerGame");
-        var gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 8f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        var gm = bot.PlayPastBriefing();
 
         var pickups = gm.CurrentLevelObject!.GetComponentsInChildren<PickableItem>();
         Assert.Equal([ItemType.Gun, ItemType.Heal], pickups.Select(p => p.Reward).Order());

@@ -117,10 +117,7 @@ public sealed class FirstRunShopPlaytest : IDisposable
         bot.Step();
         bot.Click("Next Level");
         bot.Until(() => bot.Scene == "CareerGame" && GameManager.levelNo == 1, 8f, "the second Career level");
-        gm = GameManager.ins!;
-        bot.Until(() => gm.PlayerVisible || gm.DialoguePnl is { ActiveSelf: true }, 6f, "play or the opening cutscene's line");
-        if (!gm.PlayerVisible) bot.Click("Continue");
-        bot.Until(() => gm.PlayerVisible, 2f, "play to start");
+        gm = bot.PlayPastBriefing(briefingWithin: 6f);
         // Paused, and back to the menu to spend the coins.
         bot.Key(UiKey.Cancel);
         bot.Click("Main Menu");
