@@ -30,6 +30,8 @@ public sealed class FlyingCarPlaytest : IDisposable
     public FlyingCarPlaytest(ITestOutputHelper output)
     {
         this.output = output;
+        // The troopers' aim has a random spread: a fixed seed makes each run fire the same shots.
+        Rng.Reseed(3);
         input = bot.World.AddSystem(new InputSystem(store: null));
         foreach (var (key, value) in new[] { ("Policy", 2), ("Tutorial", 1), ("LevelType", 0), ("CurrentLevel", StreetBrawl), ("setPlayer", 2) })
             Prefs.SetInt(key, value);
