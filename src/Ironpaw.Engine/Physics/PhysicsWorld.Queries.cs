@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
             // The tree gives everything along the endless line; a box the segment misses needs no exact test.
             if (!AcceptsProxy(proxy) || !SegmentMeets(proxy.WorldBoundingBox, from, along, maxDistance)) continue;
             var shape = (RigidBodyShape)proxy;
-            if (!shape.RayCast(from, along, out var normal, out var lambda) || lambda > maxDistance || normal.LengthSquared() == 0f) continue;
+            if (!ShapeRays.RayCast(shape, from, along, out var normal, out var lambda) || lambda > maxDistance || normal.LengthSquared() == 0f) continue;
             var collider = OwnerOf(proxy);
             var hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);
             if (collider.queryStamp != stamp)
