@@ -113,10 +113,13 @@ sealed unsafe class BareCityLoop : IDisposable
         for (int i = 0; i < indices.Count; i++) target[i] = checked((ushort)indices[i]);
         Raylib.UploadMesh(ref mesh, false);
         ownMeshes.Add(mesh);
+        Triangles += indices.Count / 3;
         items.Add(new Item(mesh, MaterialOf(m), Matrix4x4.Identity, m.IsTransparent, m.Blend == Engine.Rendering.BlendMode.Additive));
     }
 
     public int DrawCalls => items.Count;
+
+    public long Triangles { get; private set; }
 
     public void DrawFrame()
     {
@@ -138,6 +141,7 @@ sealed unsafe class BareCityLoop : IDisposable
         var key = (item.Mesh, item.SubMesh);
         if (!meshes.TryGetValue(key, out var mesh)) meshes[key] = mesh = Upload(item.Mesh, item.Mesh.SubMeshes[item.SubMesh]);
         var m = item.Material;
+        Triangles += item.Mesh.SubMeshes[item.SubMesh].TriangleCount;
         // raylib's matrices are the transpose of System.Numerics'.
         items.Add(new Item(mesh, MaterialOf(m), Matrix4x4.Transpose(item.World), m.IsTransparent, m.Blend == Engine.Rendering.BlendMode.Additive));
     }

@@ -115,13 +115,15 @@ public static class CityScenario
             report("city", name + "_bare_fps_median", 1000.0 / bareMedian, "fps");
             report("city", name + "_bare_frame_ms_median", bareMedian, "ms");
             report("city", name + "_ratio", median / bareMedian, "");
+            report("city", name + "_bare_draw_calls", bare.DrawCalls, "");
             double mergedMedian = Median(joined.Total);
             report("city", name + "_merged_frame_ms_median", mergedMedian, "ms");
             report("city", name + "_merged_ratio", median / mergedMedian, "");
+            // What each side asked of the driver, beside the ratio they make.
             report("city", name + "_draw_calls", renderer.Stats.DrawCalls, "");
-            report("city", name + "_bare_draw_calls", bare.DrawCalls, "");
             report("city", name + "_merged_draw_calls", merged.DrawCalls, "");
             report("city", name + "_gpu_triangles", renderer.Stats.Triangles, "");
+            report("city", name + "_merged_triangles", merged.Triangles, "");
         }
         finally
         {

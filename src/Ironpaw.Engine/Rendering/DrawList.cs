@@ -1,8 +1,9 @@
 namespace Ironpaw.Engine.Rendering;
 
 /// <summary>
-/// What the main camera sees this frame, ready for a backend: opaque items sorted by material
-/// and mesh and cut into batches, blended items far to near, blob shadows, particles and lines.
+/// What the main camera sees this frame, ready for a backend: opaque items cut into batches of
+/// one material and mesh, near to far with each material's batches together, blended items far
+/// to near, blob shadows, particles and lines.
 /// Rebuilt in place each frame; read it between the world's update and the end of the frame.
 /// </summary>
 public sealed class DrawList

@@ -7,7 +7,8 @@ namespace Ironpaw.Engine.Rendering;
 /// <summary>
 /// Keeps the world's cameras, renderers, lights, shadows and emitters, and before each draw
 /// builds the <see cref="DrawList"/> of the main camera: culled by its view volume and the fog's
-/// end, opaque items sorted into batches, blended ones far to near. The build reuses its storage
+/// end, opaque items sorted into batches drawn near to far (so nearer surfaces hide farther ones
+/// before they are shaded), blended ones far to near. The build reuses its storage
 /// and allocates nothing once the buffers have grown to the scene.
 /// </summary>
 public sealed class RenderSystem : WorldSystem
@@ -26,8 +27,13 @@ public sealed class RenderSystem : WorldSystem
     // Items are gathered unsorted here, sorted by key through an index, then copied in order.
     DrawItem[] gathered = new DrawItem[64];
     ulong[] opaqueKeys = new ulong[64];
+    float[] nearKeys = new float[64];
+    float[] sortedNear = new float[64];
     float[] depthKeys = new float[64];
     int[] order = new int[64];
+    ulong[] materialKeys = new ulong[64];
+    int[] materialStarts = new int[64];
+    readonly RenderBuffer<DrawBatch> batches = new();
     // What one build culls against, kept here so each renderer's test is one call.
     Frustum frustum;
     Vector3 eye, forward;
@@ -197,8 +203,9 @@ public sealed class RenderSystem : WorldSystem
             return;
         }
         var bounds = r.Place(out var world);
+        float nearSquared = DistanceSquared(bounds, eye);
         // Wholly past the fog's end it would draw in the fog colour alone.
-        if (DistanceSquared(bounds, eye) > reachSquared || !frustum.Intersects(bounds))
+        if (nearSquared > reachSquared || !frustum.Intersects(bounds))
         {
             r.IsVisible = false;
             culled++;
@@ -222,8 +229,10 @@ public sealed class RenderSystem : WorldSystem
             {
                 Array.Resize(ref gathered, opaque * 2);
                 Array.Resize(ref opaqueKeys, opaque * 2);
+                Array.Resize(ref nearKeys, opaque * 2);
             }
             gathered[opaque] = item;
+            nearKeys[opaque] = nearSquared;
             opaqueKeys[opaque] = (ulong)(uint)material.Id << 32 | (ulong)(uint)(mesh.Id & 0xFFFFFF) << 8 | (uint)(s & 0xFF);
             opaque++;
         }
@@ -238,20 +247,56 @@ public sealed class RenderSystem : WorldSystem
     {
         FillOrder(n);
         Array.Sort(opaqueKeys, order, 0, n);
+        // Within a run of one key, items nearest first; the run's first is then its nearest.
+        if (sortedNear.Length < n) sortedNear = new float[Math.Max(n, sortedNear.Length * 2)];
+        for (int i = 0; i < n; i++) sortedNear[i] = nearKeys[order[i]];
+        for (int start = 0, i = 1; i <= n; i++)
+        {
+            if (i < n && opaqueKeys[i] == opaqueKeys[start]) continue;
+            if (i - start > 1) Array.Sort(sortedNear, order, start, i - start);
+            start = i;
+        }
         list.Opaque.Resize(n);
         var sorted = list.Opaque.Items;
         for (int i = 0; i < n; i++) sorted[i] = gathered[order[i]];
         // Drop references so last frame's meshes and materials can be collected.
         Array.Clear(gathered, 0, n);
 
-        int start = 0;
-        for (int i = 1; i <= n; i++)
+        batches.Clear();
+        for (int start = 0, i = 1; i <= n; i++)
         {
             if (i < n && Same(sorted[i], sorted[start])) continue;
             var first = sorted[start];
-            list.OpaqueBatches.Add(new DrawBatch(start, i - start, first.Mesh, first.SubMesh, first.Material));
+            nearKeys[batches.Count] = sortedNear[start];
+            batches.Add(new DrawBatch(start, i - start, first.Mesh, first.SubMesh, first.Material));
             start = i;
         }
+
+        // Each material's batches nearest first, and the materials by their nearest batch: near
+        // surfaces hide far ones before they are shaded, and each material is still set once.
+        int count = batches.Count;
+        var made = batches.Items;
+        if (materialKeys.Length < count) materialKeys = new ulong[Math.Max(count, materialKeys.Length * 2)];
+        if (materialStarts.Length < count + 1) materialStarts = new int[Math.Max(count + 1, materialStarts.Length * 2)];
+        int runs = 0;
+        for (int first = 0, i = 1; i <= count; i++)
+        {
+            if (i < count && made[i].Material == made[first].Material) continue;
+            Array.Sort(nearKeys, made, first, i - first);
+            // Squared distances are never negative, so their bits order like the numbers; the
+            // run's index breaks ties.
+            materialKeys[runs] = (ulong)BitConverter.SingleToUInt32Bits(nearKeys[first]) << 32 | (uint)runs;
+            materialStarts[runs++] = first;
+            first = i;
+        }
+        materialStarts[runs] = count;
+        Array.Sort(materialKeys, 0, runs);
+        for (int k = 0; k < runs; k++)
+        {
+            int run = (int)(uint)materialKeys[k];
+            for (int i = materialStarts[run]; i < materialStarts[run + 1]; i++) list.OpaqueBatches.Add(made[i]);
+        }
+        batches.Clear();
     }
 
     static bool Same(in DrawItem a, in DrawItem b) => a.Mesh == b.Mesh && a.SubMesh == b.SubMesh && a.Material == b.Material;

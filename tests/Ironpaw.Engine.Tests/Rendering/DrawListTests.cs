@@ -24,25 +24,33 @@ public class DrawListTests : WorldTest
     }
 
     [Fact]
-    public void Opaque_items_come_grouped_by_material_then_mesh_in_batches()
+    public void Opaque_items_come_in_batches_of_one_material_and_mesh_nearest_first_each_material_once()
     {
         Material a = new("A"), b = new("B");
         Mesh box = MeshFactory.Box(), ball = MeshFactory.Sphere();
-        var placements = new[] { (a, box), (b, ball), (a, ball), (b, box), (a, box), (b, ball), (a, box) };
-        for (int i = 0; i < placements.Length; i++) Place(placements[i].Item2, new Vector3(i, 0f, 10f), placements[i].Item1);
+        // The camera is at the origin looking down +Z: B's nearest item is nearer than A's, so B's batches come first.
+        var placements = new[] { (a, box, 40f), (b, ball, 12f), (a, ball, 30f), (b, box, 60f), (a, box, 20f), (b, ball, 50f), (a, box, 70f) };
+        foreach (var (material, mesh, z) in placements) Place(mesh, new Vector3(0f, 0f, z), material);
 
         Frames(1);
 
         var batches = List.OpaqueBatches.Span.ToArray();
-        Assert.Equal([(a, box, 3), (a, ball, 1), (b, box, 1), (b, ball, 2)], batches.Select(x => (x.Material, x.Mesh, x.Count)));
-        int next = 0;
+        Assert.Equal([(b, ball, 2), (b, box, 1), (a, box, 3), (a, ball, 1)], batches.Select(x => (x.Material, x.Mesh, x.Count)));
+        var covered = new bool[List.Opaque.Count];
         foreach (var batch in batches)
         {
-            Assert.Equal(next, batch.Start);
-            Assert.All(List.Opaque.Span.Slice(batch.Start, batch.Count).ToArray(), item => Assert.Equal((batch.Mesh, batch.Material), (item.Mesh, item.Material)));
-            next += batch.Count;
+            var items = List.Opaque.Span.Slice(batch.Start, batch.Count).ToArray();
+            Assert.All(items, item => Assert.Equal((batch.Mesh, batch.Material), (item.Mesh, item.Material)));
+            // Instances of one draw come nearest first too.
+            var depths = items.Select(item => item.World.Translation.Z).ToArray();
+            Assert.Equal(depths.Order(), depths);
+            for (int i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
+                Assert.False(covered[i]);
+                covered[i] = true;
+            }
         }
-        Assert.Equal(List.Opaque.Count, next);
+        Assert.All(covered, Assert.True);
     }
 
     [Fact]

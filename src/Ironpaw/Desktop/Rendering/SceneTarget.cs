@@ -46,9 +46,14 @@ sealed unsafe class SceneTarget : IDisposable
             gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
         }
         Raylib.EndTextureMode();
+        // Copied, not blended: blended particles leave the target's alpha below one, and on a
+        // software renderer blending the whole window costs a read of every pixel.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom up.
         Raylib.DrawTexturePro(resolved.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screenWidth, screenHeight),
             Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void Make(int w, int h, int wantedSamples)
