@@ -1,0 +1,74 @@
+using Ironpaw.Cli;
+using Ironpaw.Content.Dev;
+using Ironpaw.Content.Scenes;
+using Ironpaw.Content.Screens;
+using Ironpaw.Content.Sounds;
+using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Diagnostics;
+using Ironpaw.Engine.Mathematics;
+using Ironpaw.Engine.Storage;
+using Ironpaw.Game.Shared;
+using Ironpaw.Services;
+
+namespace Ironpaw;
+
+/// <summary>
+/// Everything a launch does before its first frame that needs no window: the preferences, the
+/// services, the scene catalogue and the first scene. A window takes a while to open, so the
+/// desktop runs this on a worker meanwhile; the world is not touched elsewhere until
+/// <see cref="Finish"/> has returned. Disposing waits for the work and stops the services.
+/// </summary>
+sealed class GameLoad(World world, string folder, LaunchOptions options, string backendName, ulong? seed, string? scene, bool loadScene) : IDisposable
+{
+    Task<string?>? work;
+    PlatformServices? services;
+
+    public void Begin(bool inBackground)
+    {
+        // The sounds take longest to make and need nothing else, so they start at once.
+        if (inBackground) ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
+        work = inBackground ? Task.Run(Load) : Task.FromResult(Load());
+    }
+
+    /// <summary>Waits for the load; returns the problem to tell the player, or null.</summary>
+    public string? Finish() => work!.GetAwaiter().GetResult();
+
+    string? Load()
+    {
+        double begun = StartupClock.Now;
+        Prefs.Store = new PreferenceStore(folder);
+        StartupClock.Step("preferences", begun);
+        begun = StartupClock.Now;
+        services = PlatformServices.Start(folder, options);
+        if (seed is { } value) Rng.Reseed(value);
+        AdsConfiguration.Apply(options.AdsServer, Environment.GetEnvironmentVariable);
+        SceneCatalog.RegisterAll(world);
+        DevSceneCatalog.RegisterAll(world);
+        string first = scene ?? world.Scenes.NameOf(0);
+        StartupClock.Step("services and scene catalogue", begun);
+        if (world.Scenes.IndexOf(first) < 0)
+            return $"ironpaw: unknown scene '{first}'; the scenes are {string.Join(", ", world.Scenes.Names)}";
+        Log.Info($"Ironpaw starting: scene {first}, {backendName}, data folder {folder}");
+        if (!loadScene) return null;
+
+        begun = StartupClock.Now;
+        world.Scenes.LoadNow(first);
+        // The first scene's hand-over done now, so the first frame already shows the main menu.
+        if (first == SceneNames.Boot) BootLoader.HandOver(world, now: true);
+        StartupClock.Step("first scene", begun);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            work?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Already thrown to the caller by Finish.
+        }
+        services?.Dispose();
+    }
+}
