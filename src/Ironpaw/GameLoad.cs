@@ -25,8 +25,12 @@ sealed class GameLoad(World world, string folder, LaunchOptions options, string 
 
     public void Begin(bool inBackground)
     {
-        // The sounds take longest to make and need nothing else, so they start at once.
-        if (inBackground) ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
+        // The sounds and icons take long to make and need nothing else, so they start at once.
+        if (inBackground)
+        {
+            ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
+            ThreadPool.QueueUserWorkItem(_ => Icons.PaintAll());
+        }
         work = inBackground ? Task.Run(Load) : Task.FromResult(Load());
     }
 

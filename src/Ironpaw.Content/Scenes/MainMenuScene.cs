@@ -20,8 +20,8 @@ public static class MainMenuScene
         // The manager outlives scenes: only the first visit brings one.
         if (UIManager.ins is null || UIManager.ins.IsDestroyed) world.InstantiateByName(UIManagerTemplate.Name);
         PrivacyPanel.Build(world);
-        // The shop's stage copies the characters: made while the menu loads, not when the shop first opens.
-        Prefabs.Register(world);
+        // The shop's stage copies the characters: made while the menu is up, not when the shop first opens.
+        root.AddComponent<AfterFirstFrame>().Work = w => Prefabs.Register(w);
         ServiceObjects.Ensure(world);
         ServiceObjects.AddUpdateCheck(world);
     }

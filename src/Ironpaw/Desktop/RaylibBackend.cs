@@ -86,7 +86,14 @@ public sealed class RaylibBackend : IBackend
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            GlxProbe.Release();
+        }
         if (!Raylib.IsWindowReady())
             throw new BackendUnavailableException(
                 "Cannot open an OpenGL 3.3 window: run with --headless, or install an OpenGL 3.3 driver.");

@@ -5,7 +5,7 @@ namespace Ironpaw.Desktop.Rendering;
 /// software GL driver makes mipmaps by drawing, and its first time builds the shaders for that,
 /// which held up the first frame; the textures here are small, so this takes microseconds.
 /// </summary>
-static class MipChain
+public static class MipChain
 {
     /// <summary>How many levels, down to 1×1.</summary>
     public static int Levels(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
