@@ -59,7 +59,14 @@ public static class StreetScenario
             var drawn = world.GetOrAddSystem<RenderSystem>().DrawList;
             report("street", "renderers", drawn.RenderersConsidered, "renderers");
             report("street", "renderers_culled", drawn.RenderersCulled, "renderers");
-            report("street", "draw_list_build_ms", BuildTime(world.GetOrAddSystem<RenderSystem>()), "ms");
+            var renders = world.GetOrAddSystem<RenderSystem>();
+            var groups = world.FindComponents<RenderGroup>().ToList();
+            report("street", "render_groups", groups.Count, "groups");
+            report("street", "draw_list_build_ms", BuildTime(renders), "ms");
+            // The same street with every part culled on its own, as before groups.
+            foreach (var g in groups) g.Enabled = false;
+            report("street", "draw_list_build_ungrouped_ms", BuildTime(renders), "ms");
+            foreach (var g in groups) g.Enabled = true;
             Window(world, creator, report);
         }
         finally

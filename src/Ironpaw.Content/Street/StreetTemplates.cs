@@ -99,6 +99,7 @@ public static class StreetTemplates
         ai.horn = sound;
         root.AddComponent<VehicleImpact>();
         VehicleWrecks.MakeDestructible(root);
+        RenderGroup.Fit(root, margin: 0.5f);
         return root;
     }
 
@@ -159,6 +160,8 @@ public static class StreetTemplates
         var bare = Node(head, "Bare", Vector3.Zero).Entity;
         var shades = Box(head, "Sunglasses", paints.Solid(0x111216), new Vector3(0f, 0.14f, 0.112f), new Vector3(0.17f, 0.04f, 0.02f)).Entity;
         dress.ForRandomItems.Add(new RandomItem { Item = [bare, shades] });
+        // Room for swinging arms, and for the figure lying full length once knocked down.
+        RenderGroup.Fit(root, margin: 1f);
     }
 
     static void Coarsen(Entity model)

@@ -15,6 +15,7 @@ public sealed partial class World
         var root = entity.Transform.Root.entity;
         if (root.scene != entity.scene) SetSceneOfTree(entity, root.scene);
         RefreshActivation(entity);
+        for (int s = 0; s < systems.Count; s++) systems[s].ParentChanged(entity);
     }
 
     internal static void SetSceneOfTree(Entity entity, Scenes.Scene scene)

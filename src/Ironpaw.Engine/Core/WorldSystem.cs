@@ -14,5 +14,8 @@ public abstract class WorldSystem : IDisposable
     /// <summary>After the frame's scene activation, before drawing.</summary>
     public virtual void BeforeDraw() { }
 
+    /// <summary>When an entity has been moved under another parent, or out to the root.</summary>
+    public virtual void ParentChanged(Entity entity) { }
+
     public virtual void Dispose() { }
 }

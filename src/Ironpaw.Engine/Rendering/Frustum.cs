@@ -34,6 +34,13 @@ public struct Frustum
         Inside(left, box) && Inside(right, box) && Inside(bottom, box) &&
         Inside(top, box) && Inside(near, box) && Inside(far, box);
 
+    /// <summary>False only when the sphere is wholly outside one plane.</summary>
+    public readonly bool Intersects(Vector3 center, float radius) =>
+        Inside(left, center, radius) && Inside(right, center, radius) && Inside(bottom, center, radius) &&
+        Inside(top, center, radius) && Inside(near, center, radius) && Inside(far, center, radius);
+
+    static bool Inside(in Plane p, Vector3 center, float radius) => Vector3.Dot(p.Normal, center) + p.D >= -radius;
+
     static bool Inside(in Plane p, in Bounds box)
     {
         var e = box.Extents;

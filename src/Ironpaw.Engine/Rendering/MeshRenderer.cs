@@ -18,6 +18,8 @@ public sealed class MeshRenderer : Component, IListed
     [NonSerialized] uint boundsMeshVersion;
     [NonSerialized] Mesh? boundsMesh;
     [NonSerialized] Bounds bounds;
+    [NonSerialized] internal RendererSet? set;
+    [NonSerialized] internal int setIndex = -1;
 
     public MeshRenderer() { }
 

@@ -13,6 +13,10 @@ namespace Ironpaw.Engine.Rendering;
 public sealed class RenderSystem : WorldSystem
 {
     readonly List<MeshRenderer> renderers = [];
+    // Renderers outside any group, tested one by one; grouped ones are tested by their group first.
+    readonly RendererSet loose = new();
+    readonly List<RenderGroup> groups = [];
+    readonly List<MeshRenderer> scratch = [];
     readonly List<Camera> cameras = [];
     readonly List<Lighting> lightings = [];
     readonly List<BlobShadow> blobShadows = [];
@@ -24,6 +28,11 @@ public sealed class RenderSystem : WorldSystem
     ulong[] opaqueKeys = new ulong[64];
     float[] depthKeys = new float[64];
     int[] order = new int[64];
+    // What one build culls against, kept here so each renderer's test is one call.
+    Frustum frustum;
+    Vector3 eye, forward;
+    int mask, opaque, culled;
+    float reach;
     readonly RenderBuffer<DrawItem> blended = new();
     readonly RenderBuffer<ParticleBatch> particleRuns = new();
 
@@ -52,8 +61,57 @@ public sealed class RenderSystem : WorldSystem
 
     public Lighting Lighting => lightings.Count > 0 ? lightings[^1] : Lighting.Defaults;
 
-    internal void Add(MeshRenderer r) => SwapList.Add(renderers, r);
-    internal void Remove(MeshRenderer r) => SwapList.Remove(renderers, r);
+    internal void Add(MeshRenderer r)
+    {
+        SwapList.Add(renderers, r);
+        Regroup(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        SwapList.Remove(renderers, r);
+        r.set?.Remove(r);
+    }
+
+    internal void Add(RenderGroup g)
+    {
+        SwapList.Add(groups, g);
+        g.culled = false;
+        RegroupBelow(g.Entity);
+    }
+
+    internal void Remove(RenderGroup g)
+    {
+        SwapList.Remove(groups, g);
+        while (g.Members.Count > 0) Regroup(g.Members[g.Members.Count - 1]);
+    }
+
+    /// <summary>A moved subtree's renderers may now sit under another group, or none.</summary>
+    public override void ParentChanged(Entity entity)
+    {
+        if (renderers.Count > 0) RegroupBelow(entity);
+    }
+
+    void RegroupBelow(Entity entity)
+    {
+        entity.GetComponentsInChildren(scratch);
+        foreach (var r in scratch) Regroup(r);
+        scratch.Clear();
+    }
+
+    /// <summary>Puts a listed renderer into the nearest listed group at or above it, or among the loose ones.</summary>
+    void Regroup(MeshRenderer r)
+    {
+        if (((IListed)r).SystemIndex < 0) return;
+        RendererSet target = loose;
+        for (var t = r.Transform; t is not null; t = t.Parent)
+            if (t.Entity.GetComponent<RenderGroup>() is { Listed: true } g) { target = g.Members; break; }
+        if (r.set == target) return;
+        r.set?.Remove(r);
+        target.Add(r);
+        // Until the next build says otherwise: a culled group does not revisit its members.
+        r.IsVisible = false;
+    }
     internal void Add(ParticleEmitter e) => SwapList.Add(emitters, e);
     internal void Remove(ParticleEmitter e) => SwapList.Remove(emitters, e);
 
@@ -100,58 +158,76 @@ public sealed class RenderSystem : WorldSystem
         GatherLines(list);
     }
 
-    void GatherRenderers(DrawList list, in Frustum frustum, Vector3 eye, Vector3 forward, int mask, float reach)
+    void GatherRenderers(DrawList list, in Frustum view, Vector3 from, Vector3 ahead, int layers, float distance)
     {
-        float reachSquared = reach * reach;
-        int opaque = 0;
+        (frustum, eye, forward, mask, reach) = (view, from, ahead, layers, distance);
+        float reachSquared = distance * distance;
+        opaque = culled = 0;
         blended.Clear();
-        int culled = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < loose.Count; i++) Gather(list, loose[i], reachSquared);
+        foreach (var g in groups)
         {
-            var mesh = r.Mesh;
-            if (mesh is null || r.Materials.Length == 0 || (mask & (1 << r.Entity.Layer)) == 0)
+            var members = g.Members;
+            if (members.Count == 0) continue;
+            var (center, radius) = g.Sphere();
+            if (Vector3.Distance(center, eye) - radius > reach || !frustum.Intersects(center, radius))
             {
-                r.IsVisible = false;
+                if (!g.culled)
+                    for (int i = 0; i < members.Count; i++) members[i].IsVisible = false;
+                g.culled = true;
+                culled += members.Count;
                 continue;
             }
-            var bounds = r.Place(out var world);
-            // Wholly past the fog's end it would draw in the fog colour alone.
-            if (DistanceSquared(bounds, eye) > reachSquared || !frustum.Intersects(bounds))
-            {
-                r.IsVisible = false;
-                culled++;
-                continue;
-            }
-            r.IsVisible = true;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                if (mesh.SubMeshes[s].IndexCount == 0) continue;
-                var material = r.MaterialFor(s)!;
-                var item = new DrawItem(mesh, s, material, world);
-                if (material.IsTransparent)
-                {
-                    // Keyed by depth now, sorted with the others below.
-                    if (blended.Count == depthKeys.Length) Array.Resize(ref depthKeys, depthKeys.Length * 2);
-                    depthKeys[blended.Count] = -Vector3.Dot(bounds.Center - eye, forward);
-                    blended.Add(item);
-                    continue;
-                }
-                if (opaque == gathered.Length)
-                {
-                    Array.Resize(ref gathered, opaque * 2);
-                    Array.Resize(ref opaqueKeys, opaque * 2);
-                }
-                gathered[opaque] = item;
-                opaqueKeys[opaque] = (ulong)(uint)material.Id << 32 | (ulong)(uint)(mesh.Id & 0xFFFFFF) << 8 | (uint)(s & 0xFF);
-                opaque++;
-            }
-            if (r.CastsBlobShadow && DrawShadows) AddRendererShadow(list, bounds);
+            g.culled = false;
+            for (int i = 0; i < members.Count; i++) Gather(list, members[i], reachSquared);
         }
         list.RenderersConsidered = renderers.Count;
         list.RenderersCulled = culled;
 
         SortOpaque(list, opaque);
         SortBlended(list);
+    }
+
+    void Gather(DrawList list, MeshRenderer r, float reachSquared)
+    {
+        var mesh = r.Mesh;
+        if (mesh is null || r.Materials.Length == 0 || (mask & (1 << r.Entity.Layer)) == 0)
+        {
+            r.IsVisible = false;
+            return;
+        }
+        var bounds = r.Place(out var world);
+        // Wholly past the fog's end it would draw in the fog colour alone.
+        if (DistanceSquared(bounds, eye) > reachSquared || !frustum.Intersects(bounds))
+        {
+            r.IsVisible = false;
+            culled++;
+            return;
+        }
+        r.IsVisible = true;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            if (mesh.SubMeshes[s].IndexCount == 0) continue;
+            var material = r.MaterialFor(s)!;
+            var item = new DrawItem(mesh, s, material, world);
+            if (material.IsTransparent)
+            {
+                // Keyed by depth now, sorted with the others below.
+                if (blended.Count == depthKeys.Length) Array.Resize(ref depthKeys, depthKeys.Length * 2);
+                depthKeys[blended.Count] = -Vector3.Dot(bounds.Center - eye, forward);
+                blended.Add(item);
+                continue;
+            }
+            if (opaque == gathered.Length)
+            {
+                Array.Resize(ref gathered, opaque * 2);
+                Array.Resize(ref opaqueKeys, opaque * 2);
+            }
+            gathered[opaque] = item;
+            opaqueKeys[opaque] = (ulong)(uint)material.Id << 32 | (ulong)(uint)(mesh.Id & 0xFFFFFF) << 8 | (uint)(s & 0xFF);
+            opaque++;
+        }
+        if (r.CastsBlobShadow && DrawShadows) AddRendererShadow(list, bounds);
     }
 
     /// <summary>How far the nearest point of the box is from the eye, squared; zero inside it.</summary>
@@ -276,6 +352,8 @@ public sealed class RenderSystem : WorldSystem
     public override void Dispose()
     {
         renderers.Clear();
+        loose.Clear();
+        groups.Clear();
         emitters.Clear();
         cameras.Clear();
         lightings.Clear();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Navigation;
 using Ironpaw.Engine.Physics;
+using Ironpaw.Engine.Rendering;
 using Ironpaw.Game.Combat;
 using Ironpaw.Kits.Minimap;
 
@@ -49,6 +50,8 @@ public static class FootEnemyRig
         var sphere = new Entity(enemy.World, "Detector", enemy.Transform);
         sphere.AddComponent<SphereCollider>().IsTrigger = true;
         sphere.AddComponent<EnemyDetector>().AI = ai;
+        // Attacks and hovering reach past the model at rest.
+        RenderGroup.Fit(enemy, margin: 1f);
         return ai;
     }
 }

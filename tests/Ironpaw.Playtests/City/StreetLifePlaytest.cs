@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironpaw.Content.City;
 using Ironpaw.Engine.Core;
+using Ironpaw.Engine.Rendering;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Combat;
 using Ironpaw.Game.Levelplay;
@@ -109,6 +110,48 @@ public sealed class StreetLifePlaytest : IDisposable
         bot.Step(20);
         output.WriteLine($"hit at {drive.speed:0.0} m/s: {before} -> {health.CurrentHealth}");
         Assert.True(health.CurrentHealth < before, "the car went through the hero unhurt");
+    }
+
+    [Fact]
+    public void Every_car_walker_and_enemy_keeps_its_parts_inside_the_sphere_that_culls_them()
+    {
+        Play(StreetBrawl);
+        float worst = 0f;
+        string worstPart = "";
+        int groups = 0;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            bot.Step();
+            if (frame % 3 != 0) continue;
+            groups = 0;
+            foreach (var group in bot.World.FindComponents<RenderGroup>())
+            {
+                groups++;
+                var center = Vector3.Transform(group.Center, group.Transform.LocalToWorld);
+                foreach (var part in group.Entity.GetComponentsInChildren<MeshRenderer>())
+                {
+                    if (part.Mesh is null) continue;
+                    float over = FarthestCorner(part, center) - group.Radius;
+                    if (over > worst) (worst, worstPart) = (over, $"{group.Entity.Name}/{part.Entity.Name}");
+                }
+            }
+        }
+        output.WriteLine($"{groups} groups; worst overshoot {worst:0.00} m {worstPart}");
+        Assert.True(groups > 100, $"only {groups} culling groups in a full street");
+        Assert.True(worst == 0f, $"{worstPart} reaches {worst:0.00} m past its group's sphere, so it can vanish while in view");
+    }
+
+    static float FarthestCorner(MeshRenderer part, Vector3 center)
+    {
+        var box = part.Mesh!.Bounds;
+        var toWorld = part.Transform.LocalToWorld;
+        float farthest = 0f;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? box.Min.X : box.Max.X, (k & 2) == 0 ? box.Min.Y : box.Max.Y, (k & 4) == 0 ? box.Min.Z : box.Max.Z);
+            farthest = MathF.Max(farthest, Vector3.Distance(center, Vector3.Transform(corner, toWorld)));
+        }
+        return farthest;
     }
 
     [Fact]
