@@ -68,8 +68,9 @@ static class Program
         try
         {
             if (options.Notify) return NotifyMode.Run(folder);
-            // Nobody watches a headless run, so it leaves the screen saver alone.
-            using var awake = options.Headless ? null : ScreenAwake.Acquire();
+            // Nobody watches a headless run, so it leaves the screen saver alone; the bus call
+            // can take a while on a desktop, so it goes beside the launch rather than before it.
+            using var awake = new ScreenAwakeWhile(options.Headless ? null : Task.Run(ScreenAwake.Acquire));
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             var hostOptions = options.ToHostOptions();
             using var world = new World();
