@@ -210,6 +210,10 @@ public sealed partial class PhysicsWorld
         simulated.AffectedByGravity = rigidbody.UseGravity;
         UpdateMass(body);
         simulated.SetActivationState(true);
+        // Pairs with other kinematic and static bodies were refused while it was kinematic.
+        foreach (var collider in body.Colliders)
+            if (!collider.builtAsWatcher)
+                foreach (var shape in collider.shapes) simulated.World.DynamicTree.Update(shape);
     }
 
     /// <summary>Mass from the rigid body, spread like the solid shapes' volumes; triggers weigh nothing.</summary>

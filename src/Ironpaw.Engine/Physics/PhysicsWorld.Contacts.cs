@@ -147,7 +147,8 @@ public sealed partial class PhysicsWorld
             foreach (var other in watched)
             {
                 var otherBody = other.body!;
-                if (otherBody == triggerBody || !trigger.WatchesFor(other) || !Collides(trigger, other)) continue;
+                // The boxes first: most of the crowd is nowhere near, and the tag test walks the hierarchy.
+                if (otherBody == triggerBody || !TouchesAny(box, other) || !trigger.WatchesFor(other) || !Collides(trigger, other)) continue;
                 if (pairs.TryGetValue(PairKey(trigger, other, isTrigger: true), out var known) && known.Seen == stepStamp) continue;
                 foreach (var otherShape in other.shapes)
                 {
@@ -159,6 +160,13 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    static bool TouchesAny(in JBoundingBox box, Collider other)
+    {
+        foreach (var shape in other.shapes)
+            if (Touches(box, shape.WorldBoundingBox)) return true;
+        return false;
     }
 
     static bool Touches(in JBoundingBox a, in JBoundingBox b) =>

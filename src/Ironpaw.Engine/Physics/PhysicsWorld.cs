@@ -24,9 +24,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         Simulation.BroadPhaseFilter = new ContactFilter(this);
         // Triggers find their overlaps by their own queries; kept out of the solver's pair table,
-        // a large sphere does not churn it each time it or anything inside it moves.
+        // a large sphere does not churn it each time it or anything inside it moves. Two bodies
+        // that are both kinematic or static never get a contact, so a crowd of them walking
+        // shoulder to shoulder over the ground keeps no pairs either.
         var pairsBefore = Simulation.DynamicTree.Filter;
-        Simulation.DynamicTree.Filter = (a, b) => !IsTriggerShape(a) && !IsTriggerShape(b) && pairsBefore(a, b);
+        Simulation.DynamicTree.Filter = (a, b) => !IsTriggerShape(a) && !IsTriggerShape(b) && (IsDynamicShape(a) || IsDynamicShape(b)) && pairsBefore(a, b);
         Array.Fill(layerMasks, ~0u);
         rayPre = AcceptsProxy;
         rayPost = static r => r.Normal.LengthSquared() > 0f;
@@ -36,6 +38,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 
     static bool IsTriggerShape(Jitter2.Collision.IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner.IsTrigger: true };
+
+    static bool IsDynamicShape(Jitter2.Collision.IDynamicTreeProxy proxy) =>
+        proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape || shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
 
     public Vector3 Gravity
     {
