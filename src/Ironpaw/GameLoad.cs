@@ -16,12 +16,15 @@ namespace Ironpaw;
 /// Everything a launch does before its first frame that needs no window: the preferences, the
 /// services, the scene catalogue and the first scene. A window takes a while to open, so the
 /// desktop runs this on workers meanwhile; the world is not touched elsewhere until
-/// <see cref="Finish"/> has returned. Disposing waits for the work and stops the services.
+/// <see cref="Finish"/> has returned. Disposing waits for the work, then ends the world and stops the services.
 /// </summary>
-sealed class GameLoad(World world, string folder, LaunchOptions options, string backendName, ulong? seed, string? scene, bool loadScene) : IDisposable
+sealed class GameLoad(string folder, LaunchOptions options, string backendName, ulong? seed, string? scene, bool loadScene) : IDisposable
 {
+    readonly World world = new();
     Task<PlatformServices>? services;
     Task<string?>? work;
+
+    public World World => world;
 
     public void Begin(bool inBackground)
     {
@@ -96,6 +99,8 @@ sealed class GameLoad(World world, string folder, LaunchOptions options, string 
                 // Already thrown to the caller by Finish.
             }
         }
+        // The world goes first: what its parts do as they are destroyed may still reach the services.
+        world.Dispose();
         if (services is { IsCompletedSuccessfully: true }) services.Result.Dispose();
     }
 }

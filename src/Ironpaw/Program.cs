@@ -73,10 +73,11 @@ static class Program
             using var awake = new ScreenAwakeWhile(options.Headless ? null : Task.Run(ScreenAwake.Acquire));
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             var hostOptions = options.ToHostOptions();
-            using var world = new World();
+            // The terminal shows a bot's result line; the log file keeps the rest.
+            if (played is not null) Log.ConsoleEnabled = false;
             // A bot run repeats unless told otherwise.
             ulong? seed = options.Seed ?? (played is null ? null : BotSession.DefaultSeed);
-            using (var load = new GameLoad(world, folder, options, backend.Name, seed, played?.SceneName ?? options.Scene, loadScene: played is null))
+            using (var load = new GameLoad(folder, options, backend.Name, seed, played?.SceneName ?? options.Scene, loadScene: played is null))
             {
                 // The window opens on this thread, which keeps its GL context, while the game loads beside it.
                 var desktop = backend as RaylibBackend;
@@ -96,7 +97,7 @@ static class Program
                     backend.Dispose();
                     throw;
                 }
-                return Play(options, played, world, backend, hostOptions);
+                return Play(options, played, load.World, backend, hostOptions);
             }
         }
         finally
@@ -113,8 +114,6 @@ static class Program
         LevelBenchmark? benchmark = null;
         if (session is not null)
         {
-            // The terminal shows the bot's result line; the log file keeps the rest.
-            Log.ConsoleEnabled = false;
             session.Attach(host, stopWhenDone: options.Benchmark is null);
             if (options.Benchmark is not null) benchmark = new LevelBenchmark(host, session);
         }
