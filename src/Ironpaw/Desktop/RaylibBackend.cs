@@ -108,13 +108,16 @@ public sealed class RaylibBackend : IBackend
             throw new BackendUnavailableException($"OpenGL 3.3 is needed but raylib runs {gl}: run with --headless.");
         }
 
+        // The input's own X connection needs no GL, so it opens while the shaders compile; after the
+        // window's, so a display that takes one connection at a time still gets the window first.
+        var opening = Task.Run(() => new RaylibInput());
         driver = GlDriver.Renderer();
         scene = new SceneTarget();
         // Esc is the game's pause and back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A developer switch, so the batched fallback can be seen and compared on any driver.
         renderer = new RaylibRenderer(allowInstancing: Environment.GetEnvironmentVariable("IRONPAW_NO_INSTANCING") != "1");
-        input = new RaylibInput();
+        input = opening.Result;
         ui = new RaylibUiRenderer();
         AppServices.Clipboard = Raylib.SetClipboardText;
         StartupClock.Step("renderer", begun);
