@@ -6,20 +6,29 @@ namespace Ironpaw.Bench;
 /// <summary>Steps a world at 60 frames a second and records what each frame took and allocated.</summary>
 static class WorldFrames
 {
-    /// <summary>Frame times in milliseconds, sorted, and the bytes all the frames allocated together.</summary>
-    public static (double[] SortedMs, long Bytes) Measure(World world, int frames)
+    /// <summary>
+    /// Frame times in milliseconds, sorted; the bytes all the frames allocated together; and the
+    /// bytes per frame of the steady frames, those in which nothing was made or removed.
+    /// </summary>
+    public static (double[] SortedMs, long Bytes, double SteadyBytesPerFrame) Measure(World world, int frames)
     {
         var times = new double[frames];
-        long bytes = 0;
+        long bytes = 0, steadyBytes = 0;
+        int steadyFrames = 0;
         for (int i = 0; i < frames; i++)
         {
+            int entities = world.EntityCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += made;
+            if (world.EntityCount != entities) continue;
+            steadyBytes += made;
+            steadyFrames++;
         }
         Array.Sort(times);
-        return (times, bytes);
+        return (times, bytes, steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames);
     }
 }

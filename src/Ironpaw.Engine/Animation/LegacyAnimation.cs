@@ -35,11 +35,19 @@ public sealed class LegacyAnimation : Component
     public bool Play(string name)
     {
         if (playing == name) return true;
-        if (!Clips.Exists(c => c.Name == name) || Bind() is not { } a) return false;
+        if (!Has(name) || Bind() is not { } a) return false;
         if (playing is null) a.Play(name);
         else a.CrossFade(name, FadeTime);
         playing = name;
         return true;
+    }
+
+    // A loop, not a predicate: a lambda would capture the name on every call, playing or not.
+    bool Has(string name)
+    {
+        foreach (var entry in Clips)
+            if (entry.Name == name) return true;
+        return false;
     }
 
     Animator? Bind()

@@ -3,21 +3,27 @@ using Ironpaw.Engine.Core;
 
 namespace Ironpaw.Engine.Physics;
 
-/// <summary>A contact between two colliders as one side sees it: the other collider and up to four points.</summary>
+/// <summary>
+/// A contact between two colliders as one side sees it: the other collider and up to four points.
+/// Read it during the call that hands it over; the engine reuses it for later contacts.
+/// </summary>
 public sealed class Collision
 {
     readonly ContactPoint[] contacts = new ContactPoint[4];
     int contactCount;
 
-    internal Collision(Collider thisCollider, Collider other)
+    internal Collision(Collider thisCollider, Collider other) => Bind(thisCollider, other);
+
+    internal void Bind(Collider thisCollider, Collider other)
     {
         ThisCollider = thisCollider;
         Collider = other;
+        contactCount = 0;
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
-    public Collider ThisCollider { get; }
+    public Collider Collider { get; private set; } = null!;
+    public Collider ThisCollider { get; private set; } = null!;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Transform Transform => Collider.Transform;
     public Entity Entity => Collider.Entity;

@@ -16,6 +16,11 @@ public sealed partial class PhysicsWorld
     readonly List<ContactPair> ended = [];
     readonly List<IDynamicTreeProxy> triggerCandidates = [];
     readonly List<Collider> watched = [];
+    // The watched colliders' left edges, sorted, with their places in the list: a watcher looks
+    // only at those whose span along x can reach its own.
+    float[] watchedLeft = new float[16];
+    int[] watchedOrder = new int[16];
+    float widestWatched;
     readonly List<string> watchedTags = [];
     int watcherCount;
     int stepStamp;
@@ -133,6 +138,45 @@ public sealed partial class PhysicsWorld
                 if (watchedTags.Contains(own) || watchedTags.Contains(root)) watched.Add(collider);
             }
         watchedTags.Clear();
+        SortWatched();
+    }
+
+    void SortWatched()
+    {
+        int count = watched.Count;
+        if (watchedLeft.Length < count)
+        {
+            watchedLeft = new float[Math.Max(count, watchedLeft.Length * 2)];
+            watchedOrder = new int[watchedLeft.Length];
+        }
+        widestWatched = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float left = float.PositiveInfinity, right = float.NegativeInfinity;
+            foreach (var shape in watched[i].shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                left = MathF.Min(left, box.Min.X);
+                right = MathF.Max(right, box.Max.X);
+            }
+            watchedLeft[i] = left;
+            watchedOrder[i] = i;
+            widestWatched = MathF.Max(widestWatched, right - left);
+        }
+        Array.Sort(watchedLeft, watchedOrder, 0, count);
+    }
+
+    /// <summary>The first place in the sorted left edges at or past a value.</summary>
+    int LowerBound(float value)
+    {
+        int low = 0, high = watched.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >> 1;
+            if (watchedLeft[mid] < value) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 
     /// <summary>A watcher meets only the gathered colliders with its own tags.</summary>
@@ -144,8 +188,10 @@ public sealed partial class PhysicsWorld
         foreach (var shape in trigger.shapes)
         {
             shape.CalculateBoundingBox(orientation, position, out var box);
-            foreach (var other in watched)
+            int first = LowerBound(box.Min.X - widestWatched);
+            for (int n = first; n < watched.Count && watchedLeft[n] <= box.Max.X; n++)
             {
+                var other = watched[watchedOrder[n]];
                 var otherBody = other.body!;
                 // The boxes first: most of the crowd is nowhere near, and the tag test walks the hierarchy.
                 if (otherBody == triggerBody || !TouchesAny(box, other) || !trigger.WatchesFor(other) || !Collides(trigger, other)) continue;

@@ -85,6 +85,17 @@ public sealed partial class PhysicsWorld
         body.SyncedVersion = body.Owner.Version;
         // Each placement updates the broadphase; a transform touched but not moved costs nothing.
         if (simulated.Position == position && simulated.Orientation == orientation) return;
+        if (lazyKinematicPoses && body.Rigidbody is { IsKinematic: true } && body.Controller is null)
+        {
+            // Just before a step: the step refits an awake body's boxes itself, and puts it
+            // elsewhere in the tree only once it has left the room its box was given. Setting the
+            // pose the public way would do that at once, for every crowd member in every step.
+            ref var data = ref simulated.Data;
+            data.Position = position;
+            data.Orientation = orientation;
+            if (!simulated.IsActive) simulated.SetActivationState(true);
+            return;
+        }
         simulated.Position = position;
         simulated.Orientation = orientation;
     }

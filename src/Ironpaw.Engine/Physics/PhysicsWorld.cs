@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly List<Collider> triggers = [];
     readonly Dictionary<ulong, Collider> shapeOwners = [];
     float stepTime = 0.02f;
+    bool lazyKinematicPoses;
     int materialChanges = -1;
     bool disposed;
 
@@ -68,7 +69,9 @@ public sealed partial class PhysicsWorld : WorldSystem
             stepTime = deltaTime;
             RefreshDamping();
         }
+        lazyKinematicPoses = true;
         PushTransforms();
+        lazyKinematicPoses = false;
         PrepareBodies(deltaTime);
         if (materialChanges != PhysicMaterial.Changes) RefreshContactMaterials();
         Simulation.Step(deltaTime, Multithreaded);

@@ -113,6 +113,31 @@ public class ContactEventTests : PhysicsTest
     }
 
     [Fact]
+    public void A_contact_made_after_another_ended_reports_its_own_collider_and_points()
+    {
+        Box("Left", new Vector3(-5f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        Box("Right", new Vector3(5f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        var ball = Ball("Ball", new Vector3(-5f, 1.2f, 0f));
+        var heard = ball.AddComponent<ContactJournal>();
+        Frames(30);
+        Assert.Contains("collision-enter Left", heard.Take());
+
+        // Lifted clear first, so the ended contact is done with before the next one starts.
+        ball.Transform.Position = new Vector3(0f, 20f, 0f);
+        Frames(2);
+        Assert.Equal(["collision-exit Left"], heard.Take());
+
+        ball.Transform.Position = new Vector3(5f, 1.2f, 0f);
+        Frames(30);
+        var lines = heard.Take();
+        Assert.Equal("collision-enter Right", lines[0]);
+        Assert.All(lines, l => Assert.EndsWith("Right", l));
+        var contact = heard.LastCollision!.GetContact(0);
+        Assert.Equal("Right", contact.OtherCollider.Name);
+        Assert.InRange(contact.Point.X, 4f, 6f);
+    }
+
+    [Fact]
     public void A_character_controller_walking_through_a_trigger_enters_and_exits_it()
     {
         Ground();

@@ -22,6 +22,22 @@ public class QueryTests : PhysicsTest
             [new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)], [0, 1, 2, 0, 2, 3]);
     }
 
+    [Fact]
+    public void A_kinematic_body_walked_a_little_each_frame_is_found_where_it_stands_and_not_where_it_was()
+    {
+        var walker = Box("Walker", new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 1f, 0.4f), dynamic: true);
+        walker.GetComponent<Rigidbody>()!.IsKinematic = true;
+        for (int step = 1; step <= 80; step++)
+        {
+            walker.Transform.Position = new Vector3(step * 0.05f, 0.5f, 0f);
+            Frames(1);
+            float x = step * 0.05f;
+            Assert.True(PhysicsWorld.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit), $"not found at step {step}");
+            Assert.Equal("Walker", hit.Collider.Name);
+            Assert.False(PhysicsWorld.Raycast(new Vector3(x - 0.5f, 5f, 0f), -Vector3.UnitY, out _), $"still found behind at step {step}");
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, "Box")]
     [InlineData(5f, 0f, "Sphere")]

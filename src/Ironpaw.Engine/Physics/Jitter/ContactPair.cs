@@ -31,7 +31,9 @@ sealed class ContactPair
         IsTrigger = isTrigger;
         Fresh = true;
         Count = 0;
-        ForA = ForB = null;
+        // A spare pair keeps its two views for the next colliders it stands for.
+        ForA?.Bind(a, b);
+        ForB?.Bind(b, a);
     }
 
     public void Add(Vector3 point, Vector3 normal, float separation)
