@@ -83,6 +83,19 @@ public static partial class StartScenario
     /// <summary>Starts a program and waits for its first-frame line; the time is from just before the start to that line.</summary>
     static (double Milliseconds, string Line) Launch(string path, string[] args, string awaited)
     {
+        // The virtual X server now and then refuses a connection it accepted a moment before: that run is the machine's, so once more.
+        try
+        {
+            return LaunchOnce(path, args, awaited);
+        }
+        catch (InvalidOperationException e) when (e.Message.Contains("The display refused the window", StringComparison.Ordinal))
+        {
+            return LaunchOnce(path, args, awaited);
+        }
+    }
+
+    static (double Milliseconds, string Line) LaunchOnce(string path, string[] args, string awaited)
+    {
         var start = new ProcessStartInfo(path)
         {
             UseShellExecute = false,
@@ -97,7 +110,11 @@ public static partial class StartScenario
         {
             if (e.Data is { } line && line.Contains(awaited, StringComparison.Ordinal)) seen.TrySetResult((clock.Elapsed.TotalMilliseconds, line));
         };
-        process.ErrorDataReceived += (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors) errors.AppendLine(e.Data);
+        };
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -107,7 +124,10 @@ public static partial class StartScenario
             throw new TimeoutException($"{path} did not exit within {Limit.TotalSeconds} s");
         }
         process.WaitForExit();
-        if (!seen.Task.IsCompleted) throw new InvalidOperationException($"{path} exited with {process.ExitCode} without writing \"{awaited}\"");
+        if (!seen.Task.IsCompleted)
+        {
+            lock (errors) throw new InvalidOperationException($"{path} exited with {process.ExitCode} without writing \"{awaited}\": {errors}");
+        }
         return seen.Task.Result;
     }
 
