@@ -303,11 +303,8 @@ public sealed partial class PhysicsWorld
             }
         }
         events.Clear();
-        foreach (var pair in ended)
-        {
-            pair.ForA = pair.ForB = null;
-            sparePairs.Push(pair);
-        }
+        // Spares keep their contact views: the next pair they stand for rebinds them.
+        foreach (var pair in ended) sparePairs.Push(pair);
         ended.Clear();
     }
 
