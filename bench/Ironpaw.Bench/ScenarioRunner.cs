@@ -28,6 +28,7 @@ public static class ScenarioRunner
         ("wrecks", Wrecks.WreckScenario.Run),
         ("tornado", Hazards.TornadoScenario.Run),
         ("ad_completions", Ads.CompletionScenario.Run),
+        ("start", Start.StartScenario.Run),
     ];
 
     public static void Run(string[] filters)

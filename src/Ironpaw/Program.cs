@@ -1,16 +1,12 @@
 using System.Diagnostics;
 using Ironpaw.Cli;
 using Ironpaw.Content.Bot;
-using Ironpaw.Content.Dev;
 using Ironpaw.Content.Levels;
-using Ironpaw.Content.Scenes;
-using Ironpaw.Content.Screens;
 using Ironpaw.Desktop;
 using Ironpaw.Engine.Core;
 using Ironpaw.Engine.Diagnostics;
 using Ironpaw.Engine.Hosting;
 using Ironpaw.Engine.Input;
-using Ironpaw.Engine.Mathematics;
 using Ironpaw.Engine.Platform;
 using Ironpaw.Engine.Storage;
 using Ironpaw.Game.Bot;
@@ -25,6 +21,7 @@ static class Program
 
     static int Main(string[] args)
     {
+        StartupClock.Step("runtime", 0);
         LaunchOptions options;
         try
         {
@@ -71,59 +68,80 @@ static class Program
         try
         {
             if (options.Notify) return NotifyMode.Run(folder);
-            Prefs.Store = new PreferenceStore(folder);
-            using var services = PlatformServices.Start(folder, options);
-            // A bot run repeats unless told otherwise.
-            if ((options.Seed ?? (played is null ? null : BotSession.DefaultSeed)) is { } seed) Rng.Reseed(seed);
-
-            using var world = new World();
-            AdsConfiguration.Apply(options.AdsServer, Environment.GetEnvironmentVariable);
-            SceneCatalog.RegisterAll(world);
-            DevSceneCatalog.RegisterAll(world);
-            string scene = played?.SceneName ?? options.Scene ?? world.Scenes.NameOf(0);
-            if (world.Scenes.IndexOf(scene) < 0)
-            {
-                Console.Error.WriteLine($"ironpaw: unknown scene '{scene}'; the scenes are {string.Join(", ", world.Scenes.Names)}");
-                return 2;
-            }
-
-            // Nobody watches a headless run, so it leaves the screen saver alone.
-            using var awake = options.Headless ? null : ScreenAwake.Acquire();
+            // Nobody watches a headless run, so it leaves the screen saver alone; the bus call
+            // can take a while on a desktop, so it goes beside the launch rather than before it.
+            using var awake = new ScreenAwakeWhile(options.Headless ? null : Task.Run(ScreenAwake.Acquire));
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-            var host = new GameHost(world, backend, options.ToHostOptions());
-            if (options.CrashTest is { } crash) CrashSwitch.Attach(host, crash);
-            var session = played is null ? null : new BotSession(world, played);
-            LevelBenchmark? benchmark = null;
-            if (session is not null)
+            var hostOptions = options.ToHostOptions();
+            // The terminal shows a bot's result line; the log file keeps the rest.
+            if (played is not null) Log.ConsoleEnabled = false;
+            // A bot run repeats unless told otherwise.
+            ulong? seed = options.Seed ?? (played is null ? null : BotSession.DefaultSeed);
+            using (var load = new GameLoad(folder, options, backend.Name, seed, played?.SceneName ?? options.Scene, loadScene: played is null))
             {
-                // The terminal shows the bot's result line; the log file keeps the rest.
-                Log.ConsoleEnabled = false;
-                session.Attach(host, stopWhenDone: options.Benchmark is null);
-                if (options.Benchmark is not null) benchmark = new LevelBenchmark(host, session);
-            }
-            Action stop = host.Stop;
-            AppServices.Quitting += stop;
-            try
-            {
-                Log.Info($"Ironpaw starting: scene {scene}, {backend.Name}, data folder {folder}");
-                long loading = Stopwatch.GetTimestamp();
-                if (session is not null) session.Start();
-                else world.Scenes.LoadNow(scene);
-                if (benchmark is not null) benchmark.LoadMilliseconds = Stopwatch.GetElapsedTime(loading).TotalMilliseconds;
-                int code = host.Run();
-                session?.Bot.Stop(BotResult.Unfinished, "stopped before the end: the frame limit or a closed window");
-                if (benchmark is not null) Console.Write(benchmark.Report(backend.Name));
-                else if (session is not null) Console.WriteLine(session.Line());
-                return session is null || code != 0 || benchmark is not null || session.Bot.Result == BotResult.Won ? code : BotRuns.NotAllWon;
-            }
-            finally
-            {
-                AppServices.Quitting -= stop;
+                // The window opens on this thread, which keeps its GL context, while the game loads beside it.
+                var desktop = backend as RaylibBackend;
+                load.Begin(inBackground: desktop is not null && played is null);
+                try
+                {
+                    desktop?.OpenWindow(hostOptions);
+                    if (load.Finish() is { } problem)
+                    {
+                        backend.Dispose();
+                        Console.Error.WriteLine(problem);
+                        return 2;
+                    }
+                }
+                catch
+                {
+                    backend.Dispose();
+                    throw;
+                }
+                return Play(options, played, load.World, backend, hostOptions);
             }
         }
         finally
         {
             Log.RemoveSink(logFile);
+        }
+    }
+
+    static int Play(LaunchOptions options, CatalogueLevel? played, World world, IBackend backend, HostOptions hostOptions)
+    {
+        var host = new GameHost(world, backend, hostOptions);
+        if (options.CrashTest is { } crash) CrashSwitch.Attach(host, crash);
+        var session = played is null ? null : new BotSession(world, played);
+        LevelBenchmark? benchmark = null;
+        if (session is not null)
+        {
+            session.Attach(host, stopWhenDone: options.Benchmark is null);
+            if (options.Benchmark is not null) benchmark = new LevelBenchmark(host, session);
+        }
+        if (backend is RaylibBackend desktop)
+        {
+            bool launched = false;
+            host.FrameStarting += _ => launched = world.Scenes.ActiveIndex != 0;
+            desktop.FramePresented = () => { if (launched) StartupClock.FirstFrameShown(); };
+        }
+        Action stop = host.Stop;
+        AppServices.Quitting += stop;
+        try
+        {
+            if (session is not null)
+            {
+                long loading = Stopwatch.GetTimestamp();
+                session.Start();
+                if (benchmark is not null) benchmark.LoadMilliseconds = Stopwatch.GetElapsedTime(loading).TotalMilliseconds;
+            }
+            int code = host.Run();
+            session?.Bot.Stop(BotResult.Unfinished, "stopped before the end: the frame limit or a closed window");
+            if (benchmark is not null) Console.Write(benchmark.Report(backend.Name));
+            else if (session is not null) Console.WriteLine(session.Line());
+            return session is null || code != 0 || benchmark is not null || session.Bot.Result == BotResult.Won ? code : BotRuns.NotAllWon;
+        }
+        finally
+        {
+            AppServices.Quitting -= stop;
         }
     }
 

@@ -13,15 +13,19 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var world = scene.World;
-        SoundHookup.Connect(world);
         Backdrop.Build(world, cameraAngle: 35f);
         var root = new Entity(world, "Main Menu");
         root.AddComponent<SettingScreenName>().CurrentScene = SettingScreenName.SceneType.MainMenu;
         // The manager outlives scenes: only the first visit brings one.
         if (UIManager.ins is null || UIManager.ins.IsDestroyed) world.InstantiateByName(UIManagerTemplate.Name);
         PrivacyPanel.Build(world);
-        // The shop's stage copies the characters: made while the menu loads, not when the shop first opens.
-        Prefabs.Register(world);
+        // The sound effects and the characters (which the shop's stage copies) are not in the
+        // menu's first frame: made while it is up, not when the shop first opens.
+        root.AddComponent<AfterFirstFrame>().Work = w =>
+        {
+            SoundHookup.Connect(w);
+            Prefabs.Register(w);
+        };
         ServiceObjects.Ensure(world);
         ServiceObjects.AddUpdateCheck(world);
     }

@@ -57,6 +57,13 @@ public static class Icons
     public static Texture2D ArrowRight => arrowRight.Value;
     public static Texture2D ArrowUp => arrowUp.Value;
 
+    /// <summary>Paints every icon now, side by side, so the screens built after find them ready.</summary>
+    public static void PaintAll()
+    {
+        Lazy<Texture2D>[] all = [hand, coin, star, padlock, heart, bolt, clock, target, gear, pause, play, paw, badge, city, flame, arrowLeft, arrowRight, arrowUp];
+        Parallel.ForEach(all, icon => _ = icon.Value);
+    }
+
     static Texture2D PaintHand()
     {
         var outline = Color.FromHex(0x0A1122);

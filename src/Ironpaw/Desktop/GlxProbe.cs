@@ -6,10 +6,14 @@ namespace Ironpaw.Desktop;
 /// <summary>
 /// Asks the X display for an OpenGL 3.3 core context before raylib opens its window: raylib 5.5
 /// carries on after a failed window and crashes in its first GL call, so the reason has to be
-/// found first. Linux only; the context is made and dropped at once.
+/// found first. Linux only; the context is made and dropped at once, the connection kept until
+/// <see cref="Release"/>: while it is open the GL driver stays loaded, and the window's own start
+/// uses it instead of loading it a second time.
 /// </summary>
 static unsafe partial class GlxProbe
 {
+    static nint kept;
+
     const int GLX_DOUBLEBUFFER = 5;
     const int GLX_DRAWABLE_TYPE = 0x8010;
     const int GLX_RENDER_TYPE = 0x8011;
@@ -40,18 +44,26 @@ static unsafe partial class GlxProbe
             return $"Cannot open {name}: run with --headless, or under a virtual display such as xvfb-run.";
         }
 
+        string? problem;
         try
         {
-            return CoreContextProblem(display);
+            problem = CoreContextProblem(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "Cannot load OpenGL (libGL.so.1): " + InstallDriver;
+            problem = "Cannot load OpenGL (libGL.so.1): " + InstallDriver;
         }
-        finally
-        {
-            XCloseDisplay(display);
-        }
+        if (problem is null && kept == 0) kept = display;
+        else XCloseDisplay(display);
+        return problem;
+    }
+
+    /// <summary>Closes the probe's connection, once the window is open (or has failed to).</summary>
+    public static void Release()
+    {
+        if (kept == 0) return;
+        XCloseDisplay(kept);
+        kept = 0;
     }
 
     static string? CoreContextProblem(nint display)

@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IBackend
     const string NoDisplay = "No display found: run with --headless, or under a virtual display such as xvfb-run.";
 
     bool open;
+    string driver = "";
     World? world;
     RaylibRenderer? renderer;
     RaylibInput? input;
@@ -41,13 +42,33 @@ public sealed class RaylibBackend : IBackend
 
     public bool CloseRequested => open && Raylib.WindowShouldClose();
 
+    /// <summary>Called after each frame is on screen.</summary>
+    public Action? FramePresented { get; set; }
+
     public void Open(HostOptions options, World world)
     {
+        if (!open) OpenWindow(options);
+        // The world's side, once it is loaded: the defaults read the stored settings.
+        DesktopSettings.SoftwareRenderer = GlDriver.IsSoftware(driver);
+        Log.Info($"Graphics: {driver} ({(DesktopSettings.SoftwareRenderer ? "software, lighter defaults" : "graphics card")}); {DesktopSettings.DescribeGraphics()}");
+        this.world = world;
+        world.GetOrAddSystem<UiSystem>().Input = new UiDeviceInput(world.GetOrAddSystem<InputSystem>());
+    }
+
+    /// <summary>
+    /// Opens the window and devices without touching a world or the stored settings, so the game
+    /// can load on another thread meanwhile. Call on the thread that will run the frames.
+    /// </summary>
+    public void OpenWindow(HostOptions options)
+    {
+        double begun = StartupClock.Now;
         // Checked first: raylib 5.5 crashes rather than report a window it could not open.
         if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
             throw new BackendUnavailableException(NoDisplay);
         if (OperatingSystem.IsLinux() && GlxProbe.FindProblem() is { } problem)
             throw new BackendUnavailableException(problem);
+        StartupClock.Step("display probe", begun);
+        begun = StartupClock.Now;
 
         try
         {
@@ -65,11 +86,20 @@ public sealed class RaylibBackend : IBackend
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            GlxProbe.Release();
+        }
         if (!Raylib.IsWindowReady())
             throw new BackendUnavailableException(
                 "Cannot open an OpenGL 3.3 window: run with --headless, or install an OpenGL 3.3 driver.");
         open = true;
+        StartupClock.Step("window", begun);
+        begun = StartupClock.Now;
 
         var gl = Rlgl.GetVersion();
         if (gl is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
@@ -78,25 +108,36 @@ public sealed class RaylibBackend : IBackend
             throw new BackendUnavailableException($"OpenGL 3.3 is needed but raylib runs {gl}: run with --headless.");
         }
 
-        string driver = GlDriver.Renderer();
-        DesktopSettings.SoftwareRenderer = GlDriver.IsSoftware(driver);
-        Log.Info($"Graphics: {driver} ({(DesktopSettings.SoftwareRenderer ? "software, lighter defaults" : "graphics card")}); {DesktopSettings.DescribeGraphics()}");
+        // The input's own X connection needs no GL, so it opens while the shaders compile; after the
+        // window's, so a display that takes one connection at a time still gets the window first.
+        var opening = Task.Run(() => new RaylibInput());
+        driver = GlDriver.Renderer();
         scene = new SceneTarget();
-
         // Esc is the game's pause and back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        this.world = world;
         // A developer switch, so the batched fallback can be seen and compared on any driver.
         renderer = new RaylibRenderer(allowInstancing: Environment.GetEnvironmentVariable("IRONPAW_NO_INSTANCING") != "1");
-        input = new RaylibInput();
-        audio = RaylibAudio.Open();
+        input = opening.Result;
         ui = new RaylibUiRenderer();
         AppServices.Clipboard = Raylib.SetClipboardText;
-        world.GetOrAddSystem<UiSystem>().Input = new UiDeviceInput(world.GetOrAddSystem<InputSystem>());
+        StartupClock.Step("renderer", begun);
+        begun = StartupClock.Now;
+        audio = RaylibAudio.Open();
+        StartupClock.Step("audio", begun);
+    }
+
+    // The first frame, timed phase by phase for the start-up line.
+    double lapped;
+
+    void Lap(string phase)
+    {
+        if (frames == 1) StartupClock.Step("first frame " + phase, lapped);
+        lapped = StartupClock.Now;
     }
 
     public float BeginFrame()
     {
+        lapped = StartupClock.Now;
         display.Apply(world!);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input!.Poll(world!.GetOrAddSystem<InputSystem>());
@@ -108,12 +149,15 @@ public sealed class RaylibBackend : IBackend
 
     public void Draw(World world)
     {
+        Lap("update");
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         scene!.Begin(width, height, display.RenderScale, display.Samples);
         renderer!.Draw(world.GetOrAddSystem<RenderSystem>().DrawList);
         scene.End(width, height);
+        Lap("3D");
         ui!.Draw(world.GetOrAddSystem<UiSystem>().DrawList);
+        Lap("UI");
         audio!.Update(world.GetOrAddSystem<AudioSystem>());
     }
 
@@ -121,6 +165,8 @@ public sealed class RaylibBackend : IBackend
     {
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        Lap("present");
+        FramePresented?.Invoke();
     }
 
     /// <summary>Reads the frame back before it is presented; raylib's own screenshot call would drop the folder.</summary>

@@ -36,8 +36,9 @@ sealed unsafe class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
-            if (texture.Filter == Engine.Rendering.TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref entry.Gpu);
+            // Every level changes with the pixels, so the texture goes up anew.
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
             entry.Version = texture.Version;
         }
         entry.LastUsed = frame;
@@ -46,24 +47,22 @@ sealed unsafe class TextureCache : IDisposable
 
     static Raylib_cs.Texture2D Upload(EngineTexture texture)
     {
+        bool smooth = texture.Filter == Engine.Rendering.TextureFilter.Bilinear;
+        int levels = smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
+        var data = smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
         Raylib_cs.Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* pixels = data)
         {
             gpu = new Raylib_cs.Texture2D
             {
-                Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels),
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
         }
-        if (texture.Filter == Engine.Rendering.TextureFilter.Bilinear)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Point);
+        Raylib.SetTextureFilter(gpu, smooth ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return gpu;
     }

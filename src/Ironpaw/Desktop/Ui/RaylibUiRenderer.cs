@@ -24,6 +24,7 @@ public sealed class RaylibUiRenderer : IDisposable
         var commands = list.Commands;
         textures.BeginFrame();
         if (commands.IsEmpty) return;
+        fonts.Prepare(list);
         // Fans are wound either way; culling applies when the batch is flushed, so flush around the change.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
