@@ -21,42 +21,65 @@ namespace Ironpaw;
 sealed class GameLoad(string folder, LaunchOptions options, string backendName, ulong? seed, string? scene, bool loadScene) : IDisposable
 {
     readonly World world = new();
-    Task<PlatformServices>? services;
+    readonly TaskCompletionSource<PlatformServices> services = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    bool servicesBegun;
     Task<string?>? work;
 
     public World World => world;
 
+    /// <summary>
+    /// Starts the scenes' load. In the background, the services, sounds and icons wait for
+    /// <see cref="BeginServices"/>, so they need not run beside the GL driver's loading.
+    /// </summary>
     public void Begin(bool inBackground)
     {
         if (inBackground)
         {
-            // The sounds and icons take long to make and need nothing else, so they start at once;
-            // so do the services, which the scenes only need once they are built.
-            ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
-            ThreadPool.QueueUserWorkItem(_ => Icons.PaintAll());
-            services = Task.Run(StartServices);
             work = Task.Run(Load);
         }
         else
         {
-            services = Task.FromResult(StartServices());
+            BeginServices(inBackground: false);
             work = Task.FromResult(Load());
         }
+    }
+
+    public void BeginServices(bool inBackground = true)
+    {
+        if (servicesBegun) return;
+        servicesBegun = true;
+        if (!inBackground)
+        {
+            StartServices();
+            return;
+        }
+        // The sounds and icons take long to make and need nothing else; the scenes only need the
+        // services once they are built.
+        ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
+        ThreadPool.QueueUserWorkItem(_ => Icons.PaintAll());
+        Task.Run(StartServices);
     }
 
     /// <summary>Waits for the load; returns the problem to tell the player, or null.</summary>
     public string? Finish()
     {
-        services!.GetAwaiter().GetResult();
+        BeginServices();
+        services.Task.GetAwaiter().GetResult();
         return work!.GetAwaiter().GetResult();
     }
 
-    PlatformServices StartServices()
+    void StartServices()
     {
         double begun = StartupClock.Now;
-        var started = PlatformServices.Start(folder, options);
+        try
+        {
+            services.SetResult(PlatformServices.Start(folder, options));
+        }
+        catch (Exception e)
+        {
+            services.SetException(e);
+        }
         StartupClock.Step("services", begun);
-        return started;
     }
 
     string? Load()
@@ -77,7 +100,7 @@ sealed class GameLoad(string folder, LaunchOptions options, string backendName, 
         if (!loadScene) return null;
 
         // The menu's analytics and reminders take the running services when they are made.
-        services!.Wait();
+        services.Task.Wait();
         begun = StartupClock.Now;
         world.Scenes.LoadNow(first);
         // The first scene's hand-over done now, so the first frame already shows the main menu.
@@ -88,7 +111,9 @@ sealed class GameLoad(string folder, LaunchOptions options, string backendName, 
 
     public void Dispose()
     {
-        foreach (var task in new Task?[] { work, services })
+        // A launch that failed before the services began: the load stops where it would wait for them.
+        if (!servicesBegun) services.TrySetCanceled();
+        foreach (var task in new Task?[] { work, services.Task })
         {
             try
             {
@@ -101,6 +126,6 @@ sealed class GameLoad(string folder, LaunchOptions options, string backendName, 
         }
         // The world goes first: what its parts do as they are destroyed may still reach the services.
         world.Dispose();
-        if (services is { IsCompletedSuccessfully: true }) services.Result.Dispose();
+        if (services.Task.IsCompletedSuccessfully) services.Task.Result.Dispose();
     }
 }

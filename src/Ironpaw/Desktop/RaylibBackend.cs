@@ -61,14 +61,8 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public void OpenWindow(HostOptions options)
     {
+        if (!probed) Probe();
         double begun = StartupClock.Now;
-        // Checked first: raylib 5.5 crashes rather than report a window it could not open.
-        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
-            throw new BackendUnavailableException(NoDisplay);
-        if (OperatingSystem.IsLinux() && GlxProbe.FindProblem() is { } problem)
-            throw new BackendUnavailableException(problem);
-        StartupClock.Step("display probe", begun);
-        begun = StartupClock.Now;
 
         try
         {
@@ -121,9 +115,25 @@ public sealed class RaylibBackend : IBackend
         ui = new RaylibUiRenderer();
         AppServices.Clipboard = Raylib.SetClipboardText;
         StartupClock.Step("renderer", begun);
-        begun = StartupClock.Now;
-        audio = RaylibAudio.Open();
-        StartupClock.Step("audio", begun);
+    }
+
+    bool probed;
+
+    /// <summary>
+    /// Checks that a window can open, loading the GL driver on the way. Worth calling before other
+    /// threads get busy: the driver's libraries are large, and while other threads of the process
+    /// run, every page the loader writes costs a round of interrupts to their processors.
+    /// </summary>
+    public void Probe()
+    {
+        double begun = StartupClock.Now;
+        // Checked first: raylib 5.5 crashes rather than report a window it could not open.
+        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
+            throw new BackendUnavailableException(NoDisplay);
+        if (OperatingSystem.IsLinux() && GlxProbe.FindProblem() is { } problem)
+            throw new BackendUnavailableException(problem);
+        probed = true;
+        StartupClock.Step("display probe", begun);
     }
 
     // The first frame, timed phase by phase for the start-up line.
@@ -158,7 +168,7 @@ public sealed class RaylibBackend : IBackend
         Lap("3D");
         ui!.Draw(world.GetOrAddSystem<UiSystem>().DrawList);
         Lap("UI");
-        audio!.Update(world.GetOrAddSystem<AudioSystem>());
+        audio?.Update(world.GetOrAddSystem<AudioSystem>());
     }
 
     public void EndFrame(string? screenshotPath)
@@ -167,6 +177,19 @@ public sealed class RaylibBackend : IBackend
         Raylib.EndDrawing();
         Lap("present");
         FramePresented?.Invoke();
+        if (audio is null) OpenAudio();
+    }
+
+    /// <summary>
+    /// The sound device opens once the first frame is on screen, which it does not need; the first
+    /// frame's sounds are still heard, as its commands last until the next frame.
+    /// </summary>
+    void OpenAudio()
+    {
+        double begun = StartupClock.Now;
+        audio = RaylibAudio.Open();
+        audio.Update(world!.GetOrAddSystem<AudioSystem>());
+        StartupClock.Step("audio", begun);
     }
 
     /// <summary>Reads the frame back before it is presented; raylib's own screenshot call would drop the folder.</summary>
