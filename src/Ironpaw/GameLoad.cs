@@ -21,65 +21,42 @@ namespace Ironpaw;
 sealed class GameLoad(string folder, LaunchOptions options, string backendName, ulong? seed, string? scene, bool loadScene) : IDisposable
 {
     readonly World world = new();
-    readonly TaskCompletionSource<PlatformServices> services = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    bool servicesBegun;
+    Task<PlatformServices>? services;
     Task<string?>? work;
 
     public World World => world;
 
-    /// <summary>
-    /// Starts the scenes' load. In the background, the services, sounds and icons wait for
-    /// <see cref="BeginServices"/>, so they need not run beside the GL driver's loading.
-    /// </summary>
     public void Begin(bool inBackground)
     {
         if (inBackground)
         {
+            // The sounds and icons take long to make and need nothing else, so they start at once;
+            // so do the services, which the scenes only need once they are built.
+            ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
+            ThreadPool.QueueUserWorkItem(_ => Icons.PaintAll());
+            services = Task.Run(StartServices);
             work = Task.Run(Load);
         }
         else
         {
-            BeginServices(inBackground: false);
+            services = Task.FromResult(StartServices());
             work = Task.FromResult(Load());
         }
-    }
-
-    public void BeginServices(bool inBackground = true)
-    {
-        if (servicesBegun) return;
-        servicesBegun = true;
-        if (!inBackground)
-        {
-            StartServices();
-            return;
-        }
-        // The sounds and icons take long to make and need nothing else; the scenes only need the
-        // services once they are built.
-        ThreadPool.QueueUserWorkItem(_ => _ = GameSounds.Shared);
-        ThreadPool.QueueUserWorkItem(_ => Icons.PaintAll());
-        Task.Run(StartServices);
     }
 
     /// <summary>Waits for the load; returns the problem to tell the player, or null.</summary>
     public string? Finish()
     {
-        BeginServices();
-        services.Task.GetAwaiter().GetResult();
+        services!.GetAwaiter().GetResult();
         return work!.GetAwaiter().GetResult();
     }
 
-    void StartServices()
+    PlatformServices StartServices()
     {
         double begun = StartupClock.Now;
-        try
-        {
-            services.SetResult(PlatformServices.Start(folder, options));
-        }
-        catch (Exception e)
-        {
-            services.SetException(e);
-        }
+        var started = PlatformServices.Start(folder, options);
         StartupClock.Step("services", begun);
+        return started;
     }
 
     string? Load()
@@ -100,7 +77,7 @@ sealed class GameLoad(string folder, LaunchOptions options, string backendName, 
         if (!loadScene) return null;
 
         // The menu's analytics and reminders take the running services when they are made.
-        services.Task.Wait();
+        services!.Wait();
         begun = StartupClock.Now;
         world.Scenes.LoadNow(first);
         // The first scene's hand-over done now, so the first frame already shows the main menu.
@@ -111,9 +88,7 @@ sealed class GameLoad(string folder, LaunchOptions options, string backendName, 
 
     public void Dispose()
     {
-        // A launch that failed before the services began: the load stops where it would wait for them.
-        if (!servicesBegun) services.TrySetCanceled();
-        foreach (var task in new Task?[] { work, services.Task })
+        foreach (var task in new Task?[] { work, services })
         {
             try
             {
@@ -126,6 +101,6 @@ sealed class GameLoad(string folder, LaunchOptions options, string backendName, 
         }
         // The world goes first: what its parts do as they are destroyed may still reach the services.
         world.Dispose();
-        if (services.Task.IsCompletedSuccessfully) services.Task.Result.Dispose();
+        if (services is { IsCompletedSuccessfully: true }) services.Result.Dispose();
     }
 }

@@ -81,11 +81,9 @@ static class Program
             {
                 // The window opens on this thread, which keeps its GL context, while the game loads beside it.
                 var desktop = backend as RaylibBackend;
+                load.Begin(inBackground: desktop is not null && played is null);
                 try
                 {
-                    load.Begin(inBackground: desktop is not null && played is null);
-                    desktop?.Probe();
-                    load.BeginServices();
                     desktop?.OpenWindow(hostOptions);
                     if (load.Finish() is { } problem)
                     {

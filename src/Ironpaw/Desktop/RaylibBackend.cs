@@ -61,8 +61,14 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public void OpenWindow(HostOptions options)
     {
-        if (!probed) Probe();
         double begun = StartupClock.Now;
+        // Checked first: raylib 5.5 crashes rather than report a window it could not open.
+        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
+            throw new BackendUnavailableException(NoDisplay);
+        if (OperatingSystem.IsLinux() && GlxProbe.FindProblem() is { } problem)
+            throw new BackendUnavailableException(problem);
+        StartupClock.Step("display probe", begun);
+        begun = StartupClock.Now;
 
         try
         {
@@ -115,25 +121,6 @@ public sealed class RaylibBackend : IBackend
         ui = new RaylibUiRenderer();
         AppServices.Clipboard = Raylib.SetClipboardText;
         StartupClock.Step("renderer", begun);
-    }
-
-    bool probed;
-
-    /// <summary>
-    /// Checks that a window can open, loading the GL driver on the way. Worth calling before other
-    /// threads get busy: the driver's libraries are large, and while other threads of the process
-    /// run, every page the loader writes costs a round of interrupts to their processors.
-    /// </summary>
-    public void Probe()
-    {
-        double begun = StartupClock.Now;
-        // Checked first: raylib 5.5 crashes rather than report a window it could not open.
-        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
-            throw new BackendUnavailableException(NoDisplay);
-        if (OperatingSystem.IsLinux() && GlxProbe.FindProblem() is { } problem)
-            throw new BackendUnavailableException(problem);
-        probed = true;
-        StartupClock.Step("display probe", begun);
     }
 
     // The first frame, timed phase by phase for the start-up line.
