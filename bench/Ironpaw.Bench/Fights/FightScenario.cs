@@ -59,7 +59,7 @@ public static class FightScenario
             for (int i = 0; i < Warm; i++) world.Step(1f / 60f);
             int shotsBefore = hits.shots;
             int entitiesBefore = world.EntityCount;
-            var (times, bytes, _) = WorldFrames.Measure(world, Measured);
+            var (times, bytes, _, _) = WorldFrames.Measure(world, Measured);
             int following = world.FindComponents<AIController>().Count(a => a.isEnemyDetected);
             int flying = world.FindComponents<ProjectileMover>().Count;
             report("fight", "frame_40_enemies_mean_ms", times.Average(), "ms");

@@ -18,7 +18,7 @@ public static class SeekerScenario
         {
             Build(world);
             for (int i = 0; i < Warm; i++) world.Step(1f / 60f);
-            var (times, bytes, _) = WorldFrames.Measure(world, Measured);
+            var (times, bytes, _, _) = WorldFrames.Measure(world, Measured);
             int alive = world.FindComponents<ProjectileMover>().Count;
             report("seekers", "frame_200_seekers_50_candidates_mean_ms", times.Average(), "ms");
             report("seekers", "frame_200_seekers_50_candidates_median_ms", times[Measured / 2], "ms");

@@ -48,13 +48,14 @@ public static class StreetScenario
             report("street", "live_walkers", creator.LivePedestrianCount, "walkers");
             report("street", "live_enemies", creator.LiveEnemyCount, "enemies");
 
-            var (times, bytes, steadyBytes) = WorldFrames.Measure(world, Measured);
+            var (times, bytes, steadyBytes, allocating) = WorldFrames.Measure(world, Measured);
             report("street", "frame_mean_ms", times.Average(), "ms");
             report("street", "frame_median_ms", times[Measured / 2], "ms");
             report("street", "frame_p99_ms", times[Measured * 99 / 100], "ms");
             report("street", "frame_bytes", (double)bytes / Measured, "B");
             // Without the frames that copy in a new car, walker or enemy or remove one.
             report("street", "steady_frame_bytes", steadyBytes, "B");
+            report("street", "steady_frames_allocating", allocating, "frames");
             report("street", "moving_cars", world.FindComponents<Ironpaw.Kits.Vehicles.CarController>().Count(c => c.speed > 1f), "cars");
             report("street", "enemies_engaged", world.FindComponents<AIController>().Count(a => a.isEnemyDetected), "enemies");
             report("street", "walkers_running", world.FindComponents<PedestrianAI>().Count(p => p.IsRunning), "walkers");

@@ -12,7 +12,7 @@ public sealed class Collision
     readonly ContactPoint[] contacts = new ContactPoint[4];
     int contactCount;
 
-    internal Collision(Collider thisCollider, Collider other) => Bind(thisCollider, other);
+    internal Collision() { }
 
     internal void Bind(Collider thisCollider, Collider other)
     {

@@ -303,7 +303,6 @@ public sealed partial class PhysicsWorld
             }
         }
         events.Clear();
-        // Spares keep their contact views: the next pair they stand for rebinds them.
         foreach (var pair in ended) sparePairs.Push(pair);
         ended.Clear();
     }
@@ -339,7 +338,7 @@ public sealed partial class PhysicsWorld
         var self = sideA ? pair.A : pair.B;
         var owner = sideA ? pair.OwnerA : pair.OwnerB;
         if (!HasHandler(self.Entity) && (owner is null || !HasHandler(owner))) return;
-        var collision = sideA ? pair.ForA ??= new Collision(pair.A, pair.B) : pair.ForB ??= new Collision(pair.B, pair.A);
+        var collision = sideA ? pair.ForA : pair.ForB;
         collision.Clear();
         for (int k = 0; k < pair.Count; k++) collision.Add(pair.Points[k], sideA ? pair.Normals[k] : -pair.Normals[k], pair.Separations[k]);
         collision.RelativeVelocity = sideA ? pair.RelativeVelocity : -pair.RelativeVelocity;

@@ -21,7 +21,8 @@ sealed class ContactPair
     public readonly float[] Separations = new float[4];
     /// <summary>B's velocity relative to A's.</summary>
     public Vector3 RelativeVelocity;
-    public Collision? ForA, ForB;
+    // Both sides' views live as long as the pair, spares included, so contacts that come and go make none.
+    public readonly Collision ForA = new(), ForB = new();
 
     public void Start(Collider a, Collider b, long key, bool isTrigger)
     {
@@ -31,9 +32,8 @@ sealed class ContactPair
         IsTrigger = isTrigger;
         Fresh = true;
         Count = 0;
-        // A spare pair keeps its two views for the next colliders it stands for.
-        ForA?.Bind(a, b);
-        ForB?.Bind(b, a);
+        ForA.Bind(a, b);
+        ForB.Bind(b, a);
     }
 
     public void Add(Vector3 point, Vector3 normal, float separation)
