@@ -30,6 +30,12 @@ public sealed class Texture2D
 
     public uint Version { get; private set; }
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    /// <summary>
+    /// Whether a smooth texture carries smaller levels for distant surfaces. A picture redrawn every
+    /// frame and never shown smaller turns this off, so each change uploads one level and no chain.
+    /// </summary>
+    public bool Mipmaps { get; set; } = true;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
     public Color GetPixel(int x, int y)

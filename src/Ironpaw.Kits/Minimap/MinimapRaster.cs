@@ -16,7 +16,7 @@ public sealed class MinimapRaster
 
     public MinimapRaster(int size)
     {
-        texture = new Texture2D(size, size, name: "Minimap") { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+        texture = new Texture2D(size, size, name: "Minimap") { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp, Mipmaps = false };
     }
 
     public Texture2D Texture => texture;

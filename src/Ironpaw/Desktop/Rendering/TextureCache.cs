@@ -36,20 +36,32 @@ sealed unsafe class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            // Every level changes with the pixels, so the texture goes up anew.
-            Raylib.UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture);
+            if (entry.Gpu.Mipmaps == 1 && LevelsOf(texture) == 1)
+            {
+                // One level: the pixels go into the texture already there, with no new GL object.
+                fixed (byte* pixels = texture.Pixels)
+                    Rlgl.UpdateTexture(entry.Gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                SetSampling(entry.Gpu, texture);
+            }
+            else
+            {
+                // Every level changes with the pixels, so the texture goes up anew.
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+            }
             entry.Version = texture.Version;
         }
         entry.LastUsed = frame;
         return entry.Gpu.Id;
     }
 
+    static int LevelsOf(EngineTexture texture) =>
+        texture.Filter == Engine.Rendering.TextureFilter.Bilinear && texture.Mipmaps ? MipChain.Levels(texture.Width, texture.Height) : 1;
+
     static Raylib_cs.Texture2D Upload(EngineTexture texture)
     {
-        bool smooth = texture.Filter == Engine.Rendering.TextureFilter.Bilinear;
-        int levels = smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
-        var data = smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
+        int levels = LevelsOf(texture);
+        var data = levels > 1 ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
         Raylib_cs.Texture2D gpu;
         fixed (byte* pixels = data)
         {
@@ -62,9 +74,17 @@ sealed unsafe class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
         }
-        Raylib.SetTextureFilter(gpu, smooth ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Point);
-        Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        SetSampling(gpu, texture);
         return gpu;
+    }
+
+    static void SetSampling(Raylib_cs.Texture2D gpu, EngineTexture texture)
+    {
+        var filter = texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point
+            : gpu.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear
+            : Raylib_cs.TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(gpu, filter);
+        Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
     }
 
     void Evict()

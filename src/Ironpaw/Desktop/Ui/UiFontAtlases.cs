@@ -8,7 +8,7 @@ namespace Ironpaw.Desktop.Ui;
 /// Glyph atlases of the UI fonts, rasterised on first use at the exact pixel size asked for, so
 /// text is drawn 1:1 and stays crisp; very large sizes share one atlas scaled smoothly. A screen's
 /// first frame asks for several sizes at once: <see cref="Prepare"/> rasterises those side by side
-/// and only the upload waits for this thread.
+/// and only the upload waits for this thread. The crisp sizes share one page with the shapes' white.
 /// </summary>
 sealed unsafe class UiFontAtlases : IDisposable
 {
@@ -23,6 +23,7 @@ sealed unsafe class UiFontAtlases : IDisposable
     readonly Dictionary<(UiFont Font, int Size), Font> atlases = [];
     readonly Dictionary<string, byte[]> files = [];
     readonly List<(UiFont Font, int Size)> missing = [];
+    readonly FontPage page = new();
 
     /// <summary>A rasterised atlas still in memory: made on any thread, uploaded on the window's.</summary>
     struct Baked
@@ -49,6 +50,7 @@ sealed unsafe class UiFontAtlases : IDisposable
     /// <summary>Makes the atlases the list's text needs and has not got yet, rasterising them in parallel.</summary>
     public void Prepare(UiDrawList list)
     {
+        page.Open();
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind != UiDrawKind.Text || c.Font is not { Path: not null } font) continue;
@@ -117,10 +119,12 @@ sealed unsafe class UiFontAtlases : IDisposable
                 BaseSize = size,
                 GlyphCount = Codepoints.Length,
                 GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(baked.Atlas),
                 Recs = baked.Recs,
                 Glyphs = baked.Glyphs,
             };
+            // The largest size is drawn scaled with a smooth filter, so it keeps a texture of its own.
+            if (size < LargestAtlas && page.TryPlace(baked.Atlas, out var at)) made = page.FontAt(made, at);
+            else made.Texture = Raylib.LoadTextureFromImage(baked.Atlas);
             Raylib.UnloadImage(baked.Atlas);
             if (made.Texture.Id == 0) Raylib.UnloadFont(made);
             else
@@ -135,11 +139,26 @@ sealed unsafe class UiFontAtlases : IDisposable
 
     void Clear()
     {
+        // Text already batched must draw before the page's space is written over.
+        Rlgl.DrawRenderBatchActive();
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var atlas in atlases.Values)
-            if (atlas.Texture.Id != fallback) Raylib.UnloadFont(atlas);
+        {
+            if (atlas.Texture.Id == fallback) continue;
+            if (atlas.Texture.Id == page.Id)
+            {
+                Raylib.UnloadFontData(atlas.Glyphs, atlas.GlyphCount);
+                Raylib.MemFree(atlas.Recs);
+            }
+            else Raylib.UnloadFont(atlas);
+        }
         atlases.Clear();
+        page.Reset();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        page.Dispose();
+    }
 }
