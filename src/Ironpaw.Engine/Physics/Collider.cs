@@ -61,6 +61,13 @@ public abstract class Collider : Component
 
     internal bool Watches => isTrigger && watchedTags.Length > 0;
 
+    /// <summary>Moves this collider's shapes in the solver's tree at once; watchers are not in it.</summary>
+    internal void Refit(Jitter2.Collision.DynamicTree tree)
+    {
+        if (builtAsWatcher) return;
+        foreach (var shape in shapes) tree.Update(shape);
+    }
+
     internal bool WatchesFor(Collider other)
     {
         var own = other.Entity.Tag;

@@ -211,9 +211,7 @@ public sealed partial class PhysicsWorld
         UpdateMass(body);
         simulated.SetActivationState(true);
         // Pairs with other kinematic and static bodies were refused while it was kinematic.
-        foreach (var collider in body.Colliders)
-            if (!collider.builtAsWatcher)
-                foreach (var shape in collider.shapes) simulated.World.DynamicTree.Update(shape);
+        foreach (var collider in body.Colliders) collider.Refit(simulated.World.DynamicTree);
     }
 
     /// <summary>Mass from the rigid body, spread like the solid shapes' volumes; triggers weigh nothing.</summary>

@@ -45,8 +45,7 @@ public sealed partial class PhysicsWorld
         if (frame.SameScale(collider.builtFrame) && collider.MoveShapes(frame))
         {
             collider.builtFrame = frame;
-            if (!collider.builtAsWatcher)
-                foreach (var shape in collider.shapes) Simulation.DynamicTree.Update(shape);
+            collider.Refit(Simulation.DynamicTree);
             collider.body!.Simulated.SetActivationState(true);
         }
         else Rebuild(collider);

@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in candidates)
         {
             // The tree gives everything along the endless line; a box the segment misses needs no exact test.
-            if (!AcceptsProxy(proxy) || !SegmentMeets(proxy.WorldBoundingBox, from, along, maxDistance)) continue;
+            if (!AcceptsProxy(proxy) || !ShapeRays.SegmentMeets(proxy.WorldBoundingBox, from, along, maxDistance)) continue;
             var shape = (RigidBodyShape)proxy;
             if (!ShapeRays.RayCast(shape, from, along, out var normal, out var lambda) || lambda > maxDistance || normal.LengthSquared() == 0f) continue;
             var collider = OwnerOf(proxy);
@@ -93,25 +93,6 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         hitList.Sort(RaycastHitDistance.Nearest);
-    }
-
-    /// <summary>Whether the segment from a point along a unit direction for a distance meets the box (slab test).</summary>
-    static bool SegmentMeets(in JBoundingBox box, in JVector from, in JVector along, float distance)
-    {
-        float enter = 0f, leave = distance;
-        return Slab(from.X, along.X, box.Min.X, box.Max.X, ref enter, ref leave)
-            && Slab(from.Y, along.Y, box.Min.Y, box.Max.Y, ref enter, ref leave)
-            && Slab(from.Z, along.Z, box.Min.Z, box.Max.Z, ref enter, ref leave);
-    }
-
-    static bool Slab(float start, float step, float min, float max, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(step) < 1e-12f) return start >= min && start <= max;
-        float a = (min - start) / step, b = (max - start) / step;
-        if (a > b) (a, b) = (b, a);
-        enter = MathF.Max(enter, a);
-        leave = MathF.Min(leave, b);
-        return enter <= leave;
     }
 
     /// <summary>

@@ -38,7 +38,7 @@ public sealed class RenderSystem : WorldSystem
     Frustum frustum;
     Vector3 eye, forward;
     int mask, opaque, culled;
-    float reach;
+    float reachSquared;
     readonly RenderBuffer<DrawItem> blended = new();
     readonly RenderBuffer<ParticleBatch> particleRuns = new();
 
@@ -166,17 +166,16 @@ public sealed class RenderSystem : WorldSystem
 
     void GatherRenderers(DrawList list, in Frustum view, Vector3 from, Vector3 ahead, int layers, float distance)
     {
-        (frustum, eye, forward, mask, reach) = (view, from, ahead, layers, distance);
-        float reachSquared = distance * distance;
+        (frustum, eye, forward, mask, reachSquared) = (view, from, ahead, layers, distance * distance);
         opaque = culled = 0;
         blended.Clear();
-        for (int i = 0; i < loose.Count; i++) Gather(list, loose[i], reachSquared);
+        for (int i = 0; i < loose.Count; i++) Gather(list, loose[i]);
         foreach (var g in groups)
         {
             var members = g.Members;
             if (members.Count == 0) continue;
             var (center, radius) = g.Sphere();
-            if (Vector3.Distance(center, eye) - radius > reach || !frustum.Intersects(center, radius))
+            if (Vector3.Distance(center, eye) - radius > distance || !frustum.Intersects(center, radius))
             {
                 if (!g.culled)
                     for (int i = 0; i < members.Count; i++) members[i].IsVisible = false;
@@ -185,7 +184,7 @@ public sealed class RenderSystem : WorldSystem
                 continue;
             }
             g.culled = false;
-            for (int i = 0; i < members.Count; i++) Gather(list, members[i], reachSquared);
+            for (int i = 0; i < members.Count; i++) Gather(list, members[i]);
         }
         list.RenderersConsidered = renderers.Count;
         list.RenderersCulled = culled;
@@ -194,7 +193,7 @@ public sealed class RenderSystem : WorldSystem
         SortBlended(list);
     }
 
-    void Gather(DrawList list, MeshRenderer r, float reachSquared)
+    void Gather(DrawList list, MeshRenderer r)
     {
         var mesh = r.Mesh;
         if (mesh is null || r.Materials.Length == 0 || (mask & (1 << r.Entity.Layer)) == 0)

@@ -40,6 +40,10 @@ static class ShapeRays
         return hit;
     }
 
+    /// <summary>Whether the segment from a point along a unit direction for a distance meets a world box.</summary>
+    public static bool SegmentMeets(in JBoundingBox box, in JVector from, in JVector along, float distance) =>
+        Box((box.Max - box.Min) * 0.5f, from - (box.Min + box.Max) * 0.5f, along, out _, out var lambda) && lambda <= distance;
+
     /// <summary>A box about the origin with the given half extents.</summary>
     static bool Box(in JVector half, in JVector from, in JVector along, out JVector normal, out float lambda)
     {
